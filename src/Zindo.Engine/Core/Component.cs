@@ -1,0 +1,84 @@
+using System.Collections;
+
+namespace Zindo.Engine;
+
+/// <summary>
+/// Behaviour attached to an entity. The engine calls the virtual methods at fixed points of its life:
+/// Awake on creation, OnEnable/OnDisable, Start before the first Update, Update each frame, FixedUpdate each
+/// physics step, LateUpdate after the updates, the trigger and contact calls, and OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public Entity Entity { get; private set; } = null!;
+    public Transform Transform => Entity.Transform;
+    public Runtime Runtime => Entity.Runtime;
+    public string Name => Entity.Name;
+    public string Tag => Entity.Tag;
+
+    internal bool Awoken;
+    internal bool EnabledCalled;
+    internal bool Started;
+    internal bool DestroyRequested;
+    internal bool IsDestroyed;
+
+    /// <summary>False once the component or its entity has been destroyed (at the end of the frame it was asked).</summary>
+    public bool IsAlive => !IsDestroyed;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (Entity != null) Runtime.Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Entity.ActiveInHierarchy;
+
+    internal void Attach(Entity entity) => Entity = entity;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
+    public T? GetComponent<T>() where T : class => Entity.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Entity.GetComponentInChildren<T>(includeInactive);
+    public bool CompareTag(string tag) => Entity.CompareTag(tag);
+
+    /// <summary>Destroys this component alone at the end of the frame.</summary>
+    public void DestroySelf() => Runtime.Lifecycle.RequestDestroy(this);
+
+    // Scheduled calls: named by the method they run, in scaled time.
+
+    public void Invoke(Action method, float delay) => Runtime.Scheduler.Schedule(this, method.Method.Name, method, delay, -1f);
+    public void Invoke(string name, Action method, float delay) => Runtime.Scheduler.Schedule(this, name, method, delay, -1f);
+    public void InvokeRepeating(Action method, float delay, float interval) =>
+        Runtime.Scheduler.Schedule(this, method.Method.Name, method, delay, interval);
+    public void CancelInvoke(string name) => Runtime.Scheduler.Cancel(this, name);
+    public void CancelInvoke() => Runtime.Scheduler.Cancel(this, null);
+    public bool IsInvoking(string name) => Runtime.Scheduler.IsScheduled(this, name);
+    public bool IsInvoking() => Runtime.Scheduler.IsScheduled(this, null);
+
+    // Sequences: iterators that run across frames and stop with their owner.
+
+    public Sequence StartSequence(IEnumerator routine, string? name = null) => Runtime.Sequences.Start(this, routine, name);
+    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+    public void StopSequence(string name) => Runtime.Sequences.Stop(this, name);
+    public void StopAllSequences() => Runtime.Sequences.StopAll(this);
+    public bool IsSequenceRunning(string name) => Runtime.Sequences.IsRunning(this, name);
+
+    public override string ToString() => Entity == null ? GetType().Name : $"{Entity.Name} ({GetType().Name})";
+}

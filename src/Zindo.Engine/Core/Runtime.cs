@@ -1,0 +1,150 @@
+namespace Zindo.Engine;
+
+/// <summary>
+/// All engine state of one running game. <see cref="Step"/> runs one frame in a fixed order so runs are
+/// deterministic: scene load, time, starts, updates, scheduled calls and sequences, physics, late updates,
+/// deferred destroys. The host draws after it.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? s_current;
+
+    private long _creationCounter;
+    private double _fixedAccumulator;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Time = new GameTime();
+        Log = new Logger(() => Time.FrameCount);
+        Random = new RandomSource(Options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Scheduler = new Scheduler(Time);
+        Sequences = new SequenceRunner(this);
+        Templates = new Templates(this);
+        Resources = new Resources();
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        DataFolder = Options.DataFolder ?? RuntimeOptions.DefaultDataFolder();
+        Directory.CreateDirectory(DataFolder);
+        Preferences = new PreferenceStore(Options.PersistPreferences ? DataFolder : null, Log);
+        Links = new LinkOpener(Log, Options.LaunchLinks);
+        s_current = this;
+    }
+
+    /// <summary>The runtime of this thread, read by the static facades.</summary>
+    public static Runtime? Current
+    {
+        get => s_current;
+        set => s_current = value;
+    }
+
+    public RuntimeOptions Options { get; }
+    public GameTime Time { get; }
+    public Logger Log { get; }
+    public RandomSource Random { get; }
+    public Lifecycle Lifecycle { get; }
+    public SceneManager Scenes { get; }
+    public Scheduler Scheduler { get; }
+    public SequenceRunner Sequences { get; }
+    public Templates Templates { get; }
+    public Resources Resources { get; }
+    public InputState Input { get; }
+    public PhysicsWorld Physics { get; }
+    public PreferenceStore Preferences { get; }
+    public ILinkOpener Links { get; set; }
+
+    /// <summary>The persistent data folder: save file, preferences, analytics.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>Index of the frame being run, or of the next one between frames.</summary>
+    public long Frame => Time.FrameCount;
+
+    internal long NextCreationIndex() => ++_creationCounter;
+
+    /// <summary>Runs one frame of dt real seconds.</summary>
+    public void Step(float dt)
+    {
+        s_current = this;
+        Scenes.ApplyPendingLoad();
+        Time.Advance(dt);
+        Input.BeginFrame();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Scheduler.RunDue();
+        Sequences.RunDue();
+        RunPhysics();
+        Lifecycle.RunLateUpdates();
+        Lifecycle.RunDestroys();
+        Time.FrameCount++;
+    }
+
+    private void RunPhysics()
+    {
+        float step = Time.FixedDeltaTime;
+        _fixedAccumulator += Time.DeltaTime;
+        while (_fixedAccumulator + Scheduler.Tolerance >= step)
+        {
+            _fixedAccumulator -= step;
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(step);
+        }
+    }
+
+    /// <summary>Tells every component that the window gained or lost focus.</summary>
+    public void NotifyFocus(bool hasFocus) => Lifecycle.NotifyFocus(hasFocus);
+
+    // Lookups over the loaded scenes, active entities only, in creation order.
+
+    public Entity? Find(string name)
+    {
+        foreach (var e in Scenes.AllEntities())
+            if (e.Name == name && e.ActiveInHierarchy) return e;
+        return null;
+    }
+
+    public Entity? FindWithTag(string tag)
+    {
+        foreach (var e in Scenes.AllEntities())
+            if (e.CompareTag(tag) && e.ActiveInHierarchy) return e;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<Entity> results)
+    {
+        foreach (var e in Scenes.AllEntities())
+            if (e.CompareTag(tag) && e.ActiveInHierarchy) results.Add(e);
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var e in Scenes.AllEntities())
+        {
+            if (!e.ActiveInHierarchy) continue;
+            var c = e.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var e in Scenes.AllEntities())
+            if (e.ActiveInHierarchy) e.GetComponents(results);
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list);
+        return list;
+    }
+
+    public Entity? Instantiate(string path, Vec3 position, Quat rotation) => Templates.Instantiate(path, position, rotation);
+
+    public void Dispose()
+    {
+        if (s_current == this) s_current = null;
+    }
+}

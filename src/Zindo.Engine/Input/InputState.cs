@@ -1,0 +1,51 @@
+namespace Zindo.Engine;
+
+/// <summary>
+/// Keys held, pressed this frame and released this frame, and the raw horizontal axis. The host sets what
+/// is held before each frame; the frame then sees the changes since the previous frame.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _wanted = new bool[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _prev = new bool[KeyCount];
+    private readonly bool[] _pressedSinceFrame = new bool[KeyCount];
+
+    /// <summary>An extra horizontal axis value from a pad stick, -1..1.</summary>
+    public float PadHorizontal { get; set; }
+
+    /// <summary>Sets whether a key is held from now on; a press and release between two frames still counts.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        _wanted[(int)key] = held;
+        if (held) _pressedSinceFrame[(int)key] = true;
+    }
+
+    public void ReleaseAll() => Array.Clear(_wanted);
+
+    internal void BeginFrame()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _prev[i] = _held[i];
+            // A tap shorter than a frame is seen as held for this one frame.
+            _held[i] = _wanted[i] || (_pressedSinceFrame[i] && !_prev[i]);
+            _pressedSinceFrame[i] = false;
+        }
+    }
+
+    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKeyDown(Key key) => _held[(int)key] && !_prev[(int)key];
+    public bool GetKeyUp(Key key) => !_held[(int)key] && _prev[(int)key];
+
+    /// <summary>The raw axis by name; "Horizontal" is right/D minus left/A, plus the pad, in -1, 0 or 1.</summary>
+    public float GetAxisRaw(string axis)
+    {
+        if (axis != "Horizontal") return 0f;
+        float v = (GetKey(Key.Right) || GetKey(Key.D) ? 1f : 0f) - (GetKey(Key.Left) || GetKey(Key.A) ? 1f : 0f);
+        if (v == 0f && MathF.Abs(PadHorizontal) >= 0.5f) v = MathF.Sign(PadHorizontal);
+        return v;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Zindo.Engine;
+
+/// <summary>A solid contact as it began: the other collider and where they met.</summary>
+public sealed class Collision2D
+{
+    public Collision2D(Collider2D collider, Collider2D otherCollider, Vec2 point, Vec2 normal)
+    {
+        Collider = collider;
+        OtherCollider = otherCollider;
+        Point = point;
+        Normal = normal;
+    }
+
+    /// <summary>The collider of the other entity.</summary>
+    public Collider2D Collider { get; }
+
+    /// <summary>The collider of the entity being told.</summary>
+    public Collider2D OtherCollider { get; }
+
+    public Entity Entity => Collider.Entity;
+    public Vec2 Point { get; }
+    public Vec2 Normal { get; }
+}

@@ -1,0 +1,74 @@
+namespace Zindo.Engine;
+
+/// <summary>
+/// Calls run by name after a delay in scaled time, optionally repeating. They survive the owner's
+/// deactivation and end with its destruction. Due calls run in the order they were scheduled.
+/// </summary>
+public sealed class Scheduler
+{
+    private sealed class Entry
+    {
+        public required Component Owner;
+        public required string Name;
+        public required Action Method;
+        public double Due;
+        public float Interval;
+        public bool Cancelled;
+    }
+
+    private readonly GameTime _time;
+    private readonly List<Entry> _entries = new();
+    private static readonly Predicate<Entry> s_cancelled = e => e.Cancelled;
+
+    internal Scheduler(GameTime time) => _time = time;
+
+    /// <summary>Slack for the sum of many float frame times landing a hair short of a delay.</summary>
+    internal const double Tolerance = 1e-5;
+
+    public int Count => _entries.Count;
+
+    internal void Schedule(Component owner, string name, Action method, float delay, float interval)
+    {
+        if (owner.IsDestroyed) return;
+        _entries.Add(new Entry
+        {
+            Owner = owner, Name = name, Method = method, Due = _time.Time + MathF.Max(0f, delay), Interval = interval,
+        });
+    }
+
+    internal void Cancel(Component owner, string? name)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Owner == owner && (name == null || e.Name == name)) e.Cancelled = true;
+        }
+    }
+
+    internal bool IsScheduled(Component owner, string? name)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled && e.Owner == owner && (name == null || e.Name == name)) return true;
+        }
+        return false;
+    }
+
+    internal void RunDue()
+    {
+        int n = _entries.Count;
+        bool removed = false;
+        for (int i = 0; i < n; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled) { removed = true; continue; }
+            if (e.Owner.IsDestroyed) { e.Cancelled = true; removed = true; continue; }
+            if (_time.Time + Tolerance < e.Due) continue;
+            if (e.Interval > 0f) e.Due += e.Interval;
+            else { e.Cancelled = true; removed = true; }
+            e.Method();
+        }
+        if (removed) _entries.RemoveAll(s_cancelled);
+    }
+}

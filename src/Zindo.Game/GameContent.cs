@@ -1,0 +1,14 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>Registers the game's scenes, templates and resources with a runtime.</summary>
+public static class GameContent
+{
+    public const string FirstScene = BootScene.Name;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(BootScene.Name, BootScene.Build);
+    }
+}
