@@ -54,6 +54,12 @@ public abstract class Component
     protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
 
+    /// <summary>
+    /// Engine components describe their main state for state dumps under lower camel names; game components
+    /// are dumped from their public fields instead.
+    /// </summary>
+    public virtual void DescribeState(IDictionary<string, object?> state) { }
+
     public T? GetComponent<T>() where T : class => Entity.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Entity.GetComponentInChildren<T>(includeInactive);
     public bool CompareTag(string tag) => Entity.CompareTag(tag);

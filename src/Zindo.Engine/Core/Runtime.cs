@@ -26,6 +26,7 @@ public sealed class Runtime : IDisposable
         Resources = new Resources();
         Input = new InputState();
         Physics = new PhysicsWorld(this);
+        SortingLayers = new SortingLayers();
         DataFolder = Options.DataFolder ?? RuntimeOptions.DefaultDataFolder();
         Directory.CreateDirectory(DataFolder);
         Preferences = new PreferenceStore(Options.PersistPreferences ? DataFolder : null, Log);
@@ -52,6 +53,7 @@ public sealed class Runtime : IDisposable
     public Resources Resources { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+    public SortingLayers SortingLayers { get; }
     public PreferenceStore Preferences { get; }
     public ILinkOpener Links { get; set; }
 
