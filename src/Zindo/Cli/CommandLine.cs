@@ -1,0 +1,86 @@
+using System.CommandLine;
+
+namespace Zindo;
+
+/// <summary>The command line: play (no command), sim, screenshot. Status 0 on success, 2 on bad input.</summary>
+public static class CommandLine
+{
+    public const int Ok = 0;
+    public const int BadInput = 2;
+
+    private sealed class Options
+    {
+        public readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first one." };
+        public readonly Option<string?> Level = new("--level") { Description = "Start in this level file." };
+        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file, preferences and analytics." };
+        public readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames." };
+        public readonly Option<string?> Input = new("--input") { Description = "Scripted input file." };
+        public readonly Option<int> Seed = new("--seed") { Description = "Random seed.", DefaultValueFactory = _ => 1 };
+        public readonly Option<string?> Dump = new("--dump") { Description = "Write the state after the last frame as JSON." };
+        public readonly Option<string?> Log = new("--log") { Description = "Write the log to this file." };
+
+        public void AddTo(Command command)
+        {
+            command.Options.Add(Scene);
+            command.Options.Add(Level);
+            command.Options.Add(DataDir);
+            command.Options.Add(Frames);
+            command.Options.Add(Input);
+            command.Options.Add(Seed);
+            command.Options.Add(Dump);
+            command.Options.Add(Log);
+        }
+
+        public RunOptions Read(ParseResult r) => new()
+        {
+            Scene = r.GetValue(Scene), Level = r.GetValue(Level), DataDir = r.GetValue(DataDir),
+            Frames = r.GetValue(Frames), InputFile = r.GetValue(Input), Seed = r.GetValue(Seed),
+            DumpFile = r.GetValue(Dump), LogFile = r.GetValue(Log),
+        };
+    }
+
+    public static int Run(string[] args) => Run(args, Console.Error);
+
+    public static int Run(string[] args, TextWriter error)
+    {
+        var root = new RootCommand("Zindo: a platformer that trolls its player. With no command, play in a window.");
+        var playOptions = new Options();
+        playOptions.AddTo(root);
+        root.SetAction(r => Guard(error, () => Play.Run(playOptions.Read(r))));
+
+        var simOptions = new Options();
+        var sim = new Command("sim", "Run headless: no window, no sound device, frames of exactly 1/60 s.");
+        simOptions.AddTo(sim);
+        sim.SetAction(r => Guard(error, () => Sim.Run(simOptions.Read(r))));
+        root.Subcommands.Add(sim);
+
+        var shotOptions = new Options();
+        var outFile = new Option<string?>("--out") { Description = "PNG file to write." };
+        var shot = new Command("screenshot", "Render the frames asked for in a real window and write the last one as PNG.");
+        shotOptions.AddTo(shot);
+        shot.Options.Add(outFile);
+        shot.SetAction(r => Guard(error, () => Screenshot.Run(shotOptions.Read(r), r.GetValue(outFile))));
+        root.Subcommands.Add(shot);
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine($"zindo: {parsed.Errors[0].Message}");
+            return BadInput;
+        }
+        return parsed.Invoke();
+    }
+
+    private static int Guard(TextWriter error, Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (UsageException ex)
+        {
+            error.WriteLine($"zindo: {ex.Message}");
+            return BadInput;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Collections;
+
+namespace Zindo.Engine.Tests.Scheduling;
+
+public class SchedulingTests
+{
+    private sealed class Host : Component
+    {
+        public List<string> Log = new();
+        public void Ring() => Log.Add($"ring@{Runtime.Time.FrameCount}");
+
+        public IEnumerator Waits(float seconds, bool realtime)
+        {
+            Log.Add("begin");
+            yield return realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+            Log.Add($"end@{Runtime.Time.FrameCount}");
+        }
+
+        public IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                Log.Add($"tick@{Runtime.Time.FrameCount}");
+                yield return null;
+            }
+        }
+    }
+
+    private static Host MakeHost(TestRuntime t)
+    {
+        var h = new Entity("host").AddComponent<Host>();
+        t.Step();
+        return h;
+    }
+
+    [Fact]
+    public void ScaledWaitsStandStillAtTimeScaleZeroAndRealTimeWaitsDoNot()
+    {
+        using var t = new TestRuntime();
+        var h = MakeHost(t);
+        t.Runtime.Time.TimeScale = 0;
+        h.Invoke(h.Ring, 0.5f);
+        h.StartSequence(h.Waits(0.5f, realtime: false));
+        var real = new Entity("real").AddComponent<Host>();
+        real.StartSequence(real.Waits(0.5f, realtime: true));
+        t.Step(120);
+        Assert.Equal(new[] { "begin" }, h.Log);
+        Assert.Equal(new[] { "begin", "end@30" }, real.Log);
+        Assert.True(h.IsInvoking(nameof(Host.Ring)));
+
+        t.Runtime.Time.TimeScale = 1;
+        t.Step(30);
+        Assert.Equal(new[] { "begin", "ring@150", "end@150" }, h.Log);
+        Assert.False(h.IsInvoking(nameof(Host.Ring)));
+    }
+
+    [Fact]
+    public void ASequenceRunsItsFirstStepAtOnceThenOncePerFrame()
+    {
+        using var t = new TestRuntime();
+        var h = MakeHost(t);
+        h.StartSequence(h.EveryFrame(), "ticks");
+        t.Step(2);
+        Assert.Equal(new[] { "tick@1", "tick@2" }, h.Log);
+        Assert.True(h.IsSequenceRunning("ticks"));
+        h.StopSequence("ticks");
+        t.Step();
+        Assert.Equal(2, h.Log.Count);
+    }
+
+    [Fact]
+    public void SequencesStopWithTheirOwnerWhileScheduledCallsSurviveDeactivation()
+    {
+        using var t = new TestRuntime();
+        var h = MakeHost(t);
+        h.StartSequence(h.EveryFrame());
+        h.Invoke(h.Ring, 0.1f);
+        h.Entity.SetActive(false);
+        t.Step(10);
+        h.Entity.SetActive(true);
+        t.Step();
+        Assert.Equal(new[] { "tick@1", "ring@6" }, h.Log);
+
+        h.InvokeRepeating(h.Ring, 0f, 1f);
+        h.Entity.Destroy();
+        t.Step(120);
+        Assert.Single(h.Log, s => s == "ring@12");
+    }
+
+    [Fact]
+    public void CancelInvokeByNameLeavesOtherCallsAlone()
+    {
+        using var t = new TestRuntime();
+        var h = MakeHost(t);
+        h.Invoke(h.Ring, 0.2f);
+        h.Invoke("Other", () => h.Log.Add("other"), 0.2f);
+        h.CancelInvoke(nameof(Host.Ring));
+        t.Step(20);
+        Assert.Equal(new[] { "other" }, h.Log);
+    }
+}
