@@ -1,0 +1,57 @@
+using System.Collections;
+
+namespace Zindo.Engine.Tests.Core;
+
+public class SteadyFrameTests
+{
+    private sealed class Mover : Component
+    {
+        public float Speed = 1f;
+        protected internal override void Update() => Transform.Translate(new Vec3(Speed * Runtime.Time.DeltaTime, 0, 0));
+    }
+
+    private sealed class Idle : Component;
+
+    private sealed class Looper : Component
+    {
+        private readonly WaitForSeconds _pause = new(0.25f);
+        public int Loops;
+
+        public IEnumerator Loop()
+        {
+            while (true)
+            {
+                Loops++;
+                yield return _pause;
+                yield return null;
+            }
+        }
+
+        public void Tick() => Loops++;
+    }
+
+    [Fact]
+    public void SteadyFramesAllocateNothing()
+    {
+        using var t = new TestRuntime(_ =>
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                var e = new Entity("e");
+                e.AddComponent<Mover>();
+                e.AddComponent<Idle>();
+            }
+        });
+        var looper = new Entity("looper").AddComponent<Looper>();
+        t.Step(10);
+        looper.StartSequence(looper.Loop());
+        looper.InvokeRepeating(looper.Tick, 0.1f, 0.1f);
+        t.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(looper.Loops > 100);
+    }
+}

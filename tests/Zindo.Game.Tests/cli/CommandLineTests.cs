@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Zindo;
+
+namespace Zindo.Game.Tests.cli;
+
+public class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("zindo-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private (int Status, string Error) Run(params string[] args)
+    {
+        var err = new StringWriter();
+        int status = CommandLine.Run(args, err);
+        return (status, err.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "sim" }, "sim needs --frames")]
+    [InlineData(new[] { "sim", "--frames", "2", "--bogus" }, "--bogus")]
+    [InlineData(new[] { "fly" }, "fly")]
+    [InlineData(new[] { "sim", "--frames", "2", "--scene", "Nowhere" }, "unknown scene 'Nowhere'")]
+    [InlineData(new[] { "sim", "--frames", "two" }, "two")]
+    public void BadArgumentsGiveOneLineAndStatusTwo(string[] args, string mention)
+    {
+        var (status, error) = Run(args);
+        Assert.Equal(2, status);
+        Assert.Contains(mention, error);
+        Assert.Single(error.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void AScriptLineThatDoesNotParseIsReportedWithFileAndLine()
+    {
+        string script = Path.Combine(_dir, "in.txt");
+        File.WriteAllLines(script, new[] { "0 down right", "1 down sideways" });
+        var (status, error) = Run("sim", "--frames", "2", "--input", script, "--data-dir", _dir);
+        Assert.Equal(2, status);
+        Assert.Contains("in.txt:2: unknown key 'sideways'", error);
+    }
+
+    [Fact]
+    public void SimWritesTheDumpAndTheLog()
+    {
+        string dump = Path.Combine(_dir, "d.json"), log = Path.Combine(_dir, "l.txt");
+        var (status, error) = Run("sim", "--frames", "60", "--dump", dump, "--log", log, "--data-dir", _dir);
+        Assert.True(status == 0, error);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = doc.RootElement;
+        Assert.Equal(60, root.GetProperty("frame").GetInt32());
+        Assert.Equal(1, root.GetProperty("timeScale").GetDouble());
+        Assert.False(string.IsNullOrEmpty(root.GetProperty("scene").GetString()));
+        foreach (var e in root.GetProperty("entities").EnumerateArray())
+            foreach (var key in new[] { "name", "tag", "layer", "active", "parent", "position", "localScale", "components" })
+                Assert.True(e.TryGetProperty(key, out _), $"entity lacks {key}");
+        Assert.True(File.Exists(log));
+        foreach (var line in File.ReadAllLines(log))
+            Assert.Matches(@"^\d+\t(info|warning|error)\t", line);
+    }
+}

@@ -1,0 +1,36 @@
+using Zindo;
+using Zindo.Engine;
+
+namespace Zindo.Game.Tests.cli;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void EventsReachTheFrameNamedAndTapReleasesOnTheNext()
+    {
+        var script = InputScript.Parse(new[] { "# run right, then jump", "3 tap up", "0 down right  # hold", "", "5 up right" }, "run.txt");
+        using var t = new GameTestRuntime();
+        var sink = new RuntimeInputSink(t.Runtime);
+        var seen = new List<string>();
+        for (long f = 0; f < 7; f++)
+        {
+            script.Apply(f, sink);
+            t.Runtime.Step(GameTestRuntime.Dt);
+            var input = t.Runtime.Input;
+            seen.Add($"{(input.GetKey(Key.Right) ? "R" : "-")}{(input.GetKeyDown(Key.Up) ? "J" : "-")}{(input.GetKeyUp(Key.Up) ? "u" : "-")}");
+        }
+        Assert.Equal(new[] { "R--", "R--", "R--", "RJ-", "R-u", "---", "---" }, seen);
+    }
+
+    [Theory]
+    [InlineData("x down left", "f.txt:1: frame 'x'")]
+    [InlineData("-1 down left", "f.txt:1: frame '-1'")]
+    [InlineData("1 hop left", "f.txt:1: unknown verb 'hop'")]
+    [InlineData("1 down shift", "f.txt:1: unknown key 'shift'")]
+    [InlineData("1 down", "f.txt:1: expected 'FRAME VERB ARG'")]
+    public void ABadLineNamesTheFileAndLine(string line, string start)
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(new[] { line }, "f.txt"));
+        Assert.StartsWith(start, ex.Message);
+    }
+}

@@ -1,0 +1,62 @@
+using Zindo.Engine;
+using Zindo1;
+
+namespace Zindo.Game.Tests.core;
+
+public class SingletonTests
+{
+    // Each test has its own T, since the singleton's state is class-wide per T.
+    private sealed class Created : Singleton<Created>;
+    private sealed class Found : Singleton<Found>;
+    private sealed class Twice : Singleton<Twice>;
+    private sealed class Quitting : Singleton<Quitting>;
+
+    [Fact]
+    public void WithNoneInTheSceneOneIsCreatedToSurviveSceneLoadsAndThenReused()
+    {
+        Created.ResetForTests();
+        using var t = new GameTestRuntime();
+        var first = Created.Instance!;
+        Assert.Equal("~" + typeof(Created).FullName, first.Entity.Name);
+        Assert.Same(t.Runtime.Scenes.Persistent, first.Entity.Scene);
+        Assert.Contains(t.Memory.Messages, m => m.StartsWith("[Singleton] An instance of " + typeof(Created).FullName +
+                                                             " is needed in the scene, so '~" + typeof(Created).FullName + "'"));
+        int lines = t.Memory.Entries.Count;
+        Assert.Same(first, Created.Instance);
+        Assert.Equal(lines, t.Memory.Entries.Count);
+    }
+
+    [Fact]
+    public void OneInTheSceneIsUsedAndTwoGiveTheErrorAndCreateNothing()
+    {
+        Found.ResetForTests();
+        Twice.ResetForTests();
+        using var t = new GameTestRuntime(_ =>
+        {
+            new Entity("holder").AddComponent<Found>();
+            new Entity("a").AddComponent<Twice>();
+            new Entity("b").AddComponent<Twice>();
+        });
+        Assert.Equal("holder", Found.Instance!.Entity.Name);
+        Assert.Contains("[Singleton] Using instance already created: holder", t.Memory.Messages);
+
+        var one = Twice.Instance;
+        Assert.NotNull(one);
+        Assert.Contains(t.Memory.Entries, e => e.Level == LogLevel.Error &&
+            e.Message == "[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopenning the scene might fix it.");
+        Assert.Empty(t.Runtime.Scenes.Persistent.Entities);
+    }
+
+    [Fact]
+    public void AfterTheInstanceIsDestroyedLookupsWarnAndReturnNull()
+    {
+        Quitting.ResetForTests();
+        using var t = new GameTestRuntime();
+        Quitting.Instance!.Entity.Destroy();
+        t.Step();
+        Assert.Null(Quitting.Instance);
+        Assert.Contains(t.Memory.Entries, e => e.Level == LogLevel.Warning &&
+            e.Message == "[Singleton] Instance 'Quitting' already destroyed on application quit. Won't create again - returning null.");
+        Assert.Empty(t.Runtime.Scenes.Persistent.Entities);
+    }
+}
