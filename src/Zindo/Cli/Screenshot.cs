@@ -1,8 +1,18 @@
 namespace Zindo;
 
-/// <summary>Renders frames in a real window and writes the last one as PNG.</summary>
+/// <summary>Renders the frames asked for in a real window and writes the last one as PNG.</summary>
 public static class Screenshot
 {
-    public static int Run(RunOptions options, string? outFile) =>
-        throw new UsageException("the window host is not part of this build yet; use 'sim'");
+    public static int Run(RunOptions options, string? outFile)
+    {
+        if (outFile == null) throw new UsageException("screenshot needs --out FILE.png");
+        if (options.Frames is not { } frames) throw new UsageException("screenshot needs --frames N");
+        if (frames < 1) throw new UsageException("--frames must be 1 or more for screenshot");
+        using var host = new WindowHost(options, outFile);
+        host.Run();
+        if (host.Failure is UsageException usage) throw usage;
+        if (host.Failure != null) throw host.Failure;
+        if (!File.Exists(outFile)) throw new UsageException($"no frame was drawn, {outFile} not written");
+        return CommandLine.Ok;
+    }
 }
