@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// Sets public fields of a level object's components from JSON values: numbers, booleans, text, enumerations
+/// (by member name or number), vectors and colours (lists), references "@name" to entities, transforms or
+/// components, and lists or arrays of these. A fault is a <see cref="RecordFormatException"/> saying what is wrong.
+/// </summary>
+public sealed class FieldAssigner
+{
+    private readonly Func<string, Entity?> _findEntity;
+
+    public FieldAssigner(Func<string, Entity?> findEntity) => _findEntity = findEntity;
+
+    /// <summary>Sets "Component.field" or a bare "field" (on the first component that has it).</summary>
+    public void Assign(Entity entity, string key, JsonElement value)
+    {
+        var (component, member) = FindMember(entity, key);
+        Type type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+        object? converted = Convert(value, type);
+        if (member is FieldInfo field) field.SetValue(component, converted);
+        else ((PropertyInfo)member).SetValue(component, converted);
+    }
+
+    private static (Component, MemberInfo) FindMember(Entity entity, string key)
+    {
+        int dot = key.IndexOf('.');
+        string? typeName = dot >= 0 ? key[..dot] : null;
+        string name = dot >= 0 ? key[(dot + 1)..] : key;
+        foreach (var c in entity.Components)
+        {
+            if (typeName != null && c.GetType().Name != typeName) continue;
+            var member = Member(c.GetType(), name);
+            if (member != null) return (c, member);
+            if (typeName != null) throw new RecordFormatException($"{typeName} has no public field '{name}'");
+        }
+        throw new RecordFormatException(typeName != null
+            ? $"the entity has no component {typeName}"
+            : $"no component of the entity has a public field '{name}'");
+    }
+
+    private static MemberInfo? Member(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
+        if (type.GetField(name, flags) is { IsInitOnly: false } f) return f;
+        if (type.GetProperty(name, flags) is { CanWrite: true } p && p.SetMethod!.IsPublic) return p;
+        return null;
+    }
+
+    public object? Convert(JsonElement v, Type type)
+    {
+        var nullable = Nullable.GetUnderlyingType(type);
+        if (nullable != null) return v.ValueKind == JsonValueKind.Null ? null : Convert(v, nullable);
+        if (type == typeof(int)) return RecordValues.ToInt(LevelFile.Loose(v));
+        if (type == typeof(float)) return RecordValues.ToFloat(LevelFile.Loose(v));
+        if (type == typeof(double)) return (double)RecordValues.ToFloat(LevelFile.Loose(v));
+        if (type == typeof(bool)) return RecordValues.ToBool(LevelFile.Loose(v));
+        if (type == typeof(string)) return v.ValueKind == JsonValueKind.Null ? null : RecordValues.ToText(LevelFile.Loose(v));
+        if (type.IsEnum) return EnumValue(v, type);
+        if (type == typeof(Vec2)) { var n = Numbers(v, 2, 2); return new Vec2(n[0], n[1]); }
+        if (type == typeof(Vec3)) { var n = Numbers(v, 2, 3); return new Vec3(n[0], n[1], n.Length > 2 ? n[2] : 0); }
+        if (type == typeof(Rgba)) { var n = Numbers(v, 3, 4); return new Rgba(n[0], n[1], n[2], n.Length > 3 ? n[3] : 1); }
+        if (type.IsArray) return ArrayValue(v, type.GetElementType()!);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ListValue(v, type);
+        if (type == typeof(Entity) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface)
+            return Reference(v, type);
+        throw new RecordFormatException($"fields of type {type.Name} cannot be set from a level file");
+    }
+
+    private static object EnumValue(JsonElement v, Type type)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)) return Enum.ToObject(type, n);
+        if (v.ValueKind == JsonValueKind.String && Enum.TryParse(type, v.GetString(), ignoreCase: false, out var e) &&
+            Enum.IsDefined(type, e!)) return e!;
+        throw new RecordFormatException($"expected one of {string.Join(", ", Enum.GetNames(type))}");
+    }
+
+    private static float[] Numbers(JsonElement v, int min, int max)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() < min || v.GetArrayLength() > max)
+            throw new RecordFormatException(min == max ? $"expected a list of {min} numbers" : $"expected a list of {min} to {max} numbers");
+        return v.EnumerateArray().Select(x => RecordValues.ToFloat(LevelFile.Loose(x))).ToArray();
+    }
+
+    private Array ArrayValue(JsonElement v, Type element)
+    {
+        if (v.ValueKind != JsonValueKind.Array) throw new RecordFormatException("expected a list");
+        var array = System.Array.CreateInstance(element, v.GetArrayLength());
+        int i = 0;
+        foreach (var item in v.EnumerateArray()) array.SetValue(Convert(item, element), i++);
+        return array;
+    }
+
+    private IList ListValue(JsonElement v, Type listType)
+    {
+        if (v.ValueKind != JsonValueKind.Array) throw new RecordFormatException("expected a list");
+        var list = (IList)Activator.CreateInstance(listType)!;
+        var element = listType.GetGenericArguments()[0];
+        foreach (var item in v.EnumerateArray()) list.Add(Convert(item, element));
+        return list;
+    }
+
+    private object? Reference(JsonElement v, Type type)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return null;
+        string? text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (text == null || !text.StartsWith('@') || text.Length < 2)
+            throw new RecordFormatException($"expected a reference \"@name\" to an entity");
+        string name = text[1..];
+        var entity = _findEntity(name) ?? throw new RecordFormatException($"no entity named '{name}'");
+        if (type == typeof(Entity)) return entity;
+        if (type == typeof(Transform)) return entity.Transform;
+        foreach (var c in entity.Components)
+            if (type.IsInstanceOfType(c)) return c;
+        throw new RecordFormatException($"entity '{name}' has no {type.Name}");
+    }
+
+    internal static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);
+}
