@@ -1,7 +1,8 @@
 namespace Zindo.Engine;
 
 /// <summary>
-/// A phase-accumulating oscillator. Noise is sample-and-hold, refreshed sixteen times per period, so its
+/// A phase-accumulating oscillator. The pulse wave swings 2 from low to high at any duty, centred so it
+/// carries no constant offset (which would thump as notes start and stop). Noise is sample-and-hold, refreshed sixteen times per period, so its
 /// frequency sets how bright the hiss is, as on the old sound chips.
 /// </summary>
 public struct Oscillator
@@ -29,7 +30,7 @@ public struct Oscillator
         float p = (float)_phase;
         float value = _wave switch
         {
-            Waveform.Square => p < duty ? 1f : -1f,
+            Waveform.Square => p < duty ? 2f * (1f - duty) : -2f * duty,
             Waveform.Saw => 2f * p - 1f,
             Waveform.Triangle => p < 0.5f ? 4f * p - 1f : 3f - 4f * p,
             Waveform.Sine => MathF.Sin(p * MathF.Tau),
