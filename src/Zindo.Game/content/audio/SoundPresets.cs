@@ -1,0 +1,63 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>The recipes of the game's sound effects, by name ("jump" becomes the resource "Audio/jump").</summary>
+public static class SoundPresets
+{
+    public static readonly IReadOnlyDictionary<string, SoundPreset> All = new Dictionary<string, SoundPreset>
+    {
+        // A quick upward chirp.
+        ["jump"] = new() { Wave = Waveform.Square, Frequency = 260f, Slide = 2.4f, Duty = 0.35f,
+            Sustain = 0.1f, Decay = 0.12f, Volume = 0.4f },
+        // Two bright notes, the second a fifth up.
+        ["coin"] = new() { Wave = Waveform.Square, Frequency = 988f, ArpeggioMultiplier = 1.5f, ArpeggioTime = 0.06f,
+            Sustain = 0.09f, Punch = 0.3f, Decay = 0.35f, Volume = 0.35f },
+        // A dull knock against something solid.
+        ["bump"] = new() { Wave = Waveform.Square, Frequency = 150f, Slide = -1.5f, Sustain = 0.04f, Decay = 0.09f,
+            LowPassCutoff = 1800f, Volume = 0.6f },
+        // A crunch of falling pieces.
+        ["break"] = new() { Wave = Waveform.Noise, Frequency = 900f, Slide = -2f, Sustain = 0.05f, Punch = 0.5f,
+            Decay = 0.3f, LowPassCutoff = 4000f, Volume = 0.5f, Seed = 11 },
+        // A short squash, falling fast.
+        ["stomp"] = new() { Wave = Waveform.Square, Frequency = 420f, Slide = -5f, Duty = 0.25f, Sustain = 0.03f,
+            Decay = 0.1f, Volume = 0.45f },
+        // A slow falling warble.
+        ["death"] = new() { Wave = Waveform.Square, Frequency = 620f, Slide = -1.3f, VibratoDepth = 0.06f,
+            VibratoRate = 9f, Sustain = 0.5f, Decay = 0.5f, Volume = 0.35f },
+        // A rising ripple that starts over every few hundredths of a second.
+        ["powerup"] = new() { Wave = Waveform.Square, Frequency = 330f, Slide = 5f, RepeatTime = 0.08f,
+            Duty = 0.4f, DutySweep = -0.5f, Sustain = 0.5f, Decay = 0.15f, Volume = 0.35f },
+        // A deep wobble sliding down the pipe.
+        ["pipe"] = new() { Wave = Waveform.Square, Frequency = 200f, Slide = -0.9f, VibratoDepth = 0.3f,
+            VibratoRate = 18f, Sustain = 0.45f, Decay = 0.2f, LowPassCutoff = 2500f, Volume = 0.45f },
+        // A sharp tick, as a shell is sent flying.
+        ["kick"] = new() { Wave = Waveform.Triangle, Frequency = 900f, Slide = -6f, Sustain = 0.02f, Decay = 0.07f,
+            Punch = 0.5f, Volume = 0.45f },
+        // A springy boing.
+        ["bounce"] = new() { Wave = Waveform.Triangle, Frequency = 180f, Slide = 3f, VibratoDepth = 0.08f,
+            VibratoRate = 14f, Sustain = 0.2f, Decay = 0.2f, Volume = 0.6f },
+        // A button's click.
+        ["click"] = new() { Wave = Waveform.Square, Frequency = 1400f, Sustain = 0.006f, Decay = 0.02f,
+            HighPassCutoff = 500f, Volume = 0.35f },
+        // A little ringing jingle: a fifth leap, held.
+        ["checkpoint"] = new() { Wave = Waveform.Square, Frequency = 660f, ArpeggioMultiplier = 1.5f,
+            ArpeggioTime = 0.1f, VibratoDepth = 0.01f, VibratoRate = 6f, Duty = 0.25f, Sustain = 0.3f,
+            Decay = 0.4f, Volume = 0.35f },
+        // A big noisy blast that rumbles away.
+        ["explosion"] = new() { Wave = Waveform.Noise, Frequency = 400f, Slide = -1.2f, Sustain = 0.15f,
+            Punch = 0.8f, Decay = 0.8f, LowPassCutoff = 3000f, Volume = 0.45f, Seed = 3 },
+        // A falling zap.
+        ["laser"] = new() { Wave = Waveform.Saw, Frequency = 1800f, Slide = -6f, SlideAcceleration = 12f,
+            Sustain = 0.05f, Decay = 0.13f, LowPassCutoff = 6000f, Volume = 0.35f },
+        // A rising rush of air.
+        ["rocket_launch"] = new() { Wave = Waveform.Noise, Frequency = 200f, Slide = 2f, Attack = 0.05f,
+            Sustain = 0.35f, Decay = 0.5f, LowPassCutoff = 2500f, Volume = 0.5f, Seed = 5 },
+        // A bell-like note block.
+        ["note"] = new() { Wave = Waveform.Triangle, Frequency = 784f, VibratoDepth = 0.005f, VibratoRate = 5f,
+            Sustain = 0.1f, Punch = 0.4f, Decay = 0.35f, Volume = 0.55f },
+        // Something sprouting out of a box.
+        ["spawn"] = new() { Wave = Waveform.Square, Frequency = 200f, Slide = 1.5f, VibratoDepth = 0.2f,
+            VibratoRate = 25f, Duty = 0.25f, Sustain = 0.3f, Decay = 0.1f, Volume = 0.35f },
+    };
+}
