@@ -67,6 +67,14 @@ public class MusicRendererTests
         Assert.InRange(SignalMeasures.CrossingsPerSecond(samples.AsSpan(Rate / 10, Rate / 2), Rate), 435, 445);
     }
 
+    [Theory]
+    [InlineData(0f, 4)]
+    [InlineData(-120f, 4)]
+    [InlineData(float.NaN, 4)]
+    [InlineData(120f, 0)]
+    public void A_tempo_that_is_not_positive_is_refused(float bpm, int stepsPerBeat) =>
+        Assert.Throws<FormatException>(() => MusicRenderer.Render(Song(true, Lead) with { Bpm = bpm, StepsPerBeat = stepsPerBeat }));
+
     [Fact]
     public void Voices_of_different_lengths_are_refused_naming_the_tune_and_voice()
     {

@@ -7,7 +7,7 @@ namespace Zindo.Engine;
 public static class MusicRenderer
 {
     /// <summary>The tune's length in steps.</summary>
-    /// <exception cref="FormatException">A voice's notes do not parse, or the voices differ in length.</exception>
+    /// <exception cref="FormatException">A voice's notes do not parse, the voices differ in length, or the tempo is not positive.</exception>
     public static int StepCount(Tune tune) => ParseVoices(tune)[0].Steps;
 
     public static int SampleCount(Tune tune, int sampleRate = AudioClip.DefaultSampleRate) =>
@@ -37,6 +37,8 @@ public static class MusicRenderer
     private static NoteSequence[] ParseVoices(Tune tune)
     {
         if (tune.Voices.Count == 0) throw new FormatException($"tune '{tune.Name}' has no voices");
+        if (!(tune.Bpm > 0f) || tune.StepsPerBeat <= 0 || tune.StepsPerBar <= 0)
+            throw new FormatException($"tune '{tune.Name}' needs a positive tempo, steps per beat and steps per bar");
         var sequences = new NoteSequence[tune.Voices.Count];
         for (int v = 0; v < sequences.Length; v++)
         {
