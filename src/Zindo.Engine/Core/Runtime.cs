@@ -31,6 +31,8 @@ public sealed class Runtime : IDisposable
         Directory.CreateDirectory(DataFolder);
         Preferences = new PreferenceStore(Options.PersistPreferences ? DataFolder : null, Log);
         Links = new LinkOpener(Log, Options.LaunchLinks);
+        Audio = new SilentAudioBackend(Time);
+        Ui = new UISystem(this);
         s_current = this;
     }
 
@@ -56,6 +58,16 @@ public sealed class Runtime : IDisposable
     public SortingLayers SortingLayers { get; }
     public PreferenceStore Preferences { get; }
     public ILinkOpener Links { get; set; }
+
+    /// <summary>Where audio sources play; the host sets a device backend, headless runs keep the silent one.</summary>
+    public IAudioBackend Audio { get; set; }
+
+    public UISystem Ui { get; }
+
+    /// <summary>The first active, enabled camera tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera => Camera.FindMain(Cameras);
+
+    internal List<Camera> Cameras { get; } = new();
 
     /// <summary>The persistent data folder: save file, preferences, analytics.</summary>
     public string DataFolder { get; }
