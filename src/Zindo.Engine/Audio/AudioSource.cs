@@ -137,6 +137,15 @@ public sealed class AudioSource : Component
         for (int i = 0; i < _oneShots.Count; i++) _backend.SetVolume(_oneShots[i].Voice, v * _oneShots[i].Scale);
     }
 
+    public override void DescribeState(IDictionary<string, object?> state)
+    {
+        state["clip"] = Clip?.Name;
+        state["isPlaying"] = IsPlaying;
+        state["volume"] = _volume;
+        state["mute"] = _mute;
+        state["loop"] = Loop;
+    }
+
     private void ForgetEndedOneShots(IAudioBackend backend)
     {
         for (int i = _oneShots.Count - 1; i >= 0; i--)

@@ -2,7 +2,7 @@ using Zindo.Engine;
 
 namespace Zindo;
 
-/// <summary>Feeds scripted events into a runtime's keys.</summary>
+/// <summary>Feeds scripted events into a runtime's keys and UI buttons.</summary>
 public sealed class RuntimeInputSink(Runtime runtime) : IInputEventSink
 {
     public void Handle(InputEvent e)
@@ -11,7 +11,14 @@ public sealed class RuntimeInputSink(Runtime runtime) : IInputEventSink
         {
             case InputVerb.Down: runtime.Input.SetKey(e.Key, true); break;
             case InputVerb.Up: runtime.Input.SetKey(e.Key, false); break;
-            default: runtime.Log.Warning($"Scripted {e.Verb.ToString().ToLowerInvariant()} on '{e.Target}' ignored: no button of that name."); break;
+            case InputVerb.Click: Report(runtime.Ui.Click(e.Target), e); break;
+            case InputVerb.Press: Report(runtime.Ui.Press(e.Target), e); break;
+            case InputVerb.Release: Report(runtime.Ui.Release(e.Target), e); break;
         }
+    }
+
+    private void Report(bool handled, InputEvent e)
+    {
+        if (!handled) runtime.Log.Warning($"Scripted {e.Verb.ToString().ToLowerInvariant()} on '{e.Target}' ignored: no button of that name.");
     }
 }

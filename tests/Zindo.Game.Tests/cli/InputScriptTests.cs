@@ -22,6 +22,29 @@ public class InputScriptTests
         Assert.Equal(new[] { "R--", "R--", "R--", "RJ-", "R-u", "---", "---" }, seen);
     }
 
+    [Fact]
+    public void ButtonVerbsReachTheNamedButtonAndUnknownNamesWarn()
+    {
+        var script = InputScript.Parse(new[] { "0 press Right", "1 release Right", "2 click Pause", "2 click Nothing" }, "ui.txt");
+        using var t = new GameTestRuntime();
+        var log = new List<string>();
+        foreach (var name in new[] { "Right", "Pause" })
+        {
+            var e = new Entity(t.Runtime, name);
+            e.AddComponent<UIRect>();
+            var button = e.AddComponent<UIButton>();
+            button.Pressed += () => log.Add($"{name} down");
+            button.Released += () => log.Add($"{name} up");
+            button.Clicked += () => log.Add($"{name} click");
+        }
+        var sink = new RuntimeInputSink(t.Runtime);
+        for (long f = 0; f < 3; f++) script.Apply(f, sink);
+
+        Assert.Equal(new[] { "Right down", "Right up", "Pause down", "Pause up", "Pause click" }, log);
+        var warning = Assert.Single(t.Memory.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("'Nothing'", warning.Message);
+    }
+
     [Theory]
     [InlineData("x down left", "f.txt:1: frame 'x'")]
     [InlineData("-1 down left", "f.txt:1: frame '-1'")]
