@@ -18,6 +18,7 @@ public sealed class Runtime : IDisposable
         Time = new GameTime();
         Log = new Logger(() => Time.FrameCount);
         Random = new RandomSource(Options.Seed);
+        EffectsRandom = new RandomSource(unchecked(Options.Seed * 31 + 7));
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Scheduler = new Scheduler(Time);
@@ -47,6 +48,9 @@ public sealed class Runtime : IDisposable
     public GameTime Time { get; }
     public Logger Log { get; }
     public RandomSource Random { get; }
+
+    /// <summary>A separate stream for visual effects, so showing or hiding one never shifts gameplay draws.</summary>
+    public RandomSource EffectsRandom { get; }
     public Lifecycle Lifecycle { get; }
     public SceneManager Scenes { get; }
     public Scheduler Scheduler { get; }

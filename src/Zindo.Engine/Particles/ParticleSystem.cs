@@ -120,7 +120,7 @@ public sealed class ParticleSystem : Component
         var position = Transform.Position;
         var up = Transform.Up;
         float half = SpreadAngle * 0.5f * Mathf.Deg2Rad;
-        float angle = MathF.Atan2(up.Y, up.X) + Runtime.Random.Range(-half, half);
+        float angle = MathF.Atan2(up.Y, up.X) + Runtime.EffectsRandom.Range(-half, half);
         return new Particle
         {
             Position = new Vec2(position.X, position.Y),
