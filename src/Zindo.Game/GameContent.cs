@@ -10,5 +10,6 @@ public static class GameContent
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
+        LevelScene.RegisterBuiltIn(runtime);
     }
 }

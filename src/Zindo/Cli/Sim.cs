@@ -7,7 +7,7 @@ public static class Sim
     {
         if (options.Frames is not { } frames) throw new UsageException("sim needs --frames N");
         if (frames < 0) throw new UsageException("--frames must be 0 or more");
-        using var session = new GameSession(options);
+        using var session = new GameSession(options) { StopOnLevelError = true };
         for (int i = 0; i < frames; i++) session.Step(GameSession.HeadlessFrameTime);
         session.WriteDump();
         return CommandLine.Ok;

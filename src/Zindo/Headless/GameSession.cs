@@ -18,7 +18,9 @@ public sealed class GameSession : IDisposable
     private readonly IInputEventSink _sink;
     private readonly FileLogSink? _fileLog;
 
-    public GameSession(RunOptions options, bool launchLinks = false)
+    /// <param name="echoLog">Also write warnings and errors to the console (window play; headless runs keep
+    /// standard error for their one closing message).</param>
+    public GameSession(RunOptions options, bool launchLinks = false, bool echoLog = false)
     {
         Options = options;
         _script = options.InputFile == null ? InputScript.Empty : LoadScript(options.InputFile);
@@ -37,9 +39,9 @@ public sealed class GameSession : IDisposable
             }
             Runtime.Log.AddSink(_fileLog);
         }
-        Runtime.Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        if (echoLog) Runtime.Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         GameContent.Register(Runtime);
-        string? error = GameLauncher.Start(Runtime, options.Scene);
+        string? error = GameLauncher.Start(Runtime, options.Scene, options.Level);
         if (error != null) throw new UsageException(error);
         _sink = new RuntimeInputSink(Runtime);
     }
@@ -53,11 +55,15 @@ public sealed class GameSession : IDisposable
         catch (InputScriptException ex) { throw new UsageException(ex.Message); }
     }
 
+    /// <summary>Stop the run on a level file that fails to build (headless runs), instead of going back to the menu.</summary>
+    public bool StopOnLevelError { get; init; }
+
     /// <summary>Runs one frame: the script's events for it, then the engine's step.</summary>
     public void Step(float dt)
     {
         _script.Apply(Runtime.Time.FrameCount, _sink);
         Runtime.Step(dt);
+        if (StopOnLevelError && LevelErrors.For(Runtime).Take() is { } error) throw new UsageException(error.Message);
     }
 
     public void WriteDump()

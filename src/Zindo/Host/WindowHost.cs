@@ -56,7 +56,7 @@ public sealed class WindowHost : Game
         base.Initialize();
         try
         {
-            _session = new GameSession(_options, launchLinks: !Capturing);
+            _session = new GameSession(_options, launchLinks: !Capturing, echoLog: true);
             _keyboard = new HostKeyboard(_session.Runtime.Input);
             _renderer = new FrameRenderer(GraphicsDevice, _session.Runtime);
         }

@@ -1,0 +1,103 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// Builds a level scene from its level file: the main camera with its limit markers, the segment markers,
+/// the level's music and tile set, a sky, and then the file's own entities.
+/// </summary>
+public static class LevelScene
+{
+    public const string CameraName = "Main Camera";
+    public const float OrthographicSize = 3.6f;
+    public const float Aspect = 16f / 9f;
+
+    /// <summary>Registers a scene for every built-in level file.</summary>
+    public static void RegisterBuiltIn(Runtime runtime)
+    {
+        foreach (var scene in LevelCatalog.Scenes)
+        {
+            string name = scene;
+            runtime.Scenes.Register(name, _ => BuildGuarded(runtime, () => LevelCatalog.Load(name)));
+        }
+    }
+
+    /// <summary>Registers (or replaces) the scene of a level file read from disk; returns its scene name.</summary>
+    public static string RegisterFile(Runtime runtime, string path)
+    {
+        var level = LevelFile.Load(path);
+        runtime.Scenes.Register(level.Scene, _ => BuildGuarded(runtime, () => LevelFile.Load(path)));
+        return level.Scene;
+    }
+
+    private static void BuildGuarded(Runtime runtime, Func<LevelFile> read)
+    {
+        try
+        {
+            Build(runtime, read());
+        }
+        catch (LevelFileException ex)
+        {
+            LevelErrors.For(runtime).Report(runtime, ex);
+            runtime.Scenes.Load(runtime.Scenes.Exists(MenuScenes.MainMenu) ? MenuScenes.MainMenu : GameContent.FirstScene);
+        }
+    }
+
+    public static void Build(Runtime runtime, LevelFile level)
+    {
+        var camera = BuildCamera(level);
+        BuildSegments(level);
+        BuildInfo(level);
+        BuildSky(runtime, camera);
+        LevelLoader.Build(runtime, level);
+    }
+
+    private static Camera BuildCamera(LevelFile level)
+    {
+        var min = Marker("CameraMin", level.CameraMin ?? Vec2.Zero);
+        Marker("CameraMax", level.CameraMax ?? new Vec2(float.MaxValue / 2, 0));
+        var entity = new Entity(CameraName) { Tag = Camera.MainCameraTag };
+        var camera = entity.AddComponent<Camera>();
+        camera.OrthographicSize = OrthographicSize;
+        camera.Aspect = Aspect;
+        camera.BackgroundColor = new Rgba(0.36f, 0.58f, 0.99f);
+        entity.Transform.Position = new Vec3(min.Position.X + OrthographicSize * Aspect, OrthographicSize, -10);
+        return camera;
+    }
+
+    private static Transform Marker(string name, Vec2 editorPosition)
+    {
+        var marker = new Entity(name);
+        marker.Transform.Position = new Vec3(editorPosition / LevelUnits.PixelsPerUnit, 0);
+        return marker.Transform;
+    }
+
+    private static void BuildSegments(LevelFile level)
+    {
+        var controller = new Entity("SegmentsController").AddComponent<SegmentsController>();
+        controller.segments = level.Segments.Select((x, i) => Marker($"Segment{i + 1}", new Vec2(x, 0))).ToArray();
+    }
+
+    private static void BuildInfo(LevelFile level)
+    {
+        var info = new Entity("LevelInfo").AddComponent<LevelInfo>();
+        info.scene = level.Scene;
+        info.tileset = level.Tileset;
+        info.music = level.Music ?? "";
+    }
+
+    /// <summary>A sky that covers the view, carried by the camera.</summary>
+    private static void BuildSky(Runtime runtime, Camera camera)
+    {
+        var sprite = runtime.Resources.Load<Sprite>("Sprites/sky");
+        if (sprite == null) return;
+        var sky = new Entity("Sky");
+        sky.Transform.SetParent(camera.Transform, keepWorld: false);
+        sky.Transform.LocalPosition = new Vec3(0, 0, 10);
+        var renderer = sky.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayerName = "Background";
+        renderer.DrawMode = SpriteDrawMode.Sliced;
+        renderer.Size = new Vec2(2 * OrthographicSize * Aspect + 0.2f, 2 * OrthographicSize + 0.2f);
+    }
+}
