@@ -93,7 +93,11 @@ public static class TextLayout
             if (_done) return false;
             int i = _pos;
             // Spaces at a wrap point belong to neither line.
-            if (_wrapped) while (i < _text.Length && _text[i] == ' ') i++;
+            if (_wrapped)
+            {
+                while (i < _text.Length && _text[i] == ' ') i++;
+                if (i == _text.Length) { _done = true; return false; }
+            }
             int start = i, end = i;
             float pen = 0, width = 0;
             bool hasWord = false;
