@@ -13,9 +13,9 @@ public static class TextLayout
     /// </summary>
     public static int Layout(ReadOnlySpan<char> text, BitmapFont font, in TextLayoutOptions options, Span<GlyphPlacement> output)
     {
-        float wrapWidth = options.Wrap ? options.Width : float.PositiveInfinity;
+        float wrapWidth = options.EffectiveWrapWidth;
         var size = Measure(text, font, options.Scale, wrapWidth, out _);
-        int row = (int)options.Anchor / 3, column = (int)options.Anchor % 3;
+        int row = (int)options.Alignment / 3, column = (int)options.Alignment % 3;
         float top = MathF.Floor(Offset(row, options.Height, size.Y));
         float pitch = font.LineHeight * options.Scale;
 

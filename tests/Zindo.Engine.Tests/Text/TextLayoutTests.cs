@@ -59,17 +59,17 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData(TextAnchor.UpperLeft, 0, 0)]
-    [InlineData(TextAnchor.UpperCenter, 7, 0)]
-    [InlineData(TextAnchor.UpperRight, 14, 0)]
-    [InlineData(TextAnchor.MiddleLeft, 0, 7)]
-    [InlineData(TextAnchor.MiddleCenter, 7, 7)]
-    [InlineData(TextAnchor.LowerRight, 14, 15)]
-    [InlineData(TextAnchor.LowerLeft, 0, 15)]
-    public void AnchorOffsetsTheBlockInItsBox(TextAnchor anchor, float x, float y)
+    [InlineData(TextAlignment.UpperLeft, 0, 0)]
+    [InlineData(TextAlignment.UpperCenter, 7, 0)]
+    [InlineData(TextAlignment.UpperRight, 14, 0)]
+    [InlineData(TextAlignment.MiddleLeft, 0, 7)]
+    [InlineData(TextAlignment.MiddleCenter, 7, 7)]
+    [InlineData(TextAlignment.LowerRight, 14, 15)]
+    [InlineData(TextAlignment.LowerLeft, 0, 15)]
+    public void AlignmentOffsetsTheBlockInItsBox(TextAlignment alignment, float x, float y)
     {
         var buffer = new GlyphPlacement[2];
-        TextLayout.Layout("aa", Font, new TextLayoutOptions(21, 20, anchor), buffer);
+        TextLayout.Layout("aa", Font, new TextLayoutOptions(21, 20, alignment), buffer);
         Assert.Equal((x, y), (buffer[0].X, buffer[0].Y));
         Assert.Equal(x + 4, buffer[1].X);
     }
@@ -78,9 +78,22 @@ public class TextLayoutTests
     public void EachLineIsAlignedOnItsOwn()
     {
         var buffer = new GlyphPlacement[3];
-        TextLayout.Layout("aa\na", Font, new TextLayoutOptions(21, 30, TextAnchor.LowerRight), buffer);
+        TextLayout.Layout("aa\na", Font, new TextLayoutOptions(21, 30, TextAlignment.LowerRight), buffer);
         Assert.Equal((14f, 18f), (buffer[0].X, buffer[0].Y));
         Assert.Equal((18f, 25f), (buffer[2].X, buffer[2].Y));
+    }
+
+    [Fact]
+    public void AWrapWidthNarrowerThanTheBoxWrapsThereAndAlignsInTheBox()
+    {
+        var buffer = new GlyphPlacement[4];
+        var options = new TextLayoutOptions(40, 40, TextAlignment.UpperRight, WrapWidth: 10);
+        TextLayout.Layout("aa aa", Font, options, buffer);
+        Assert.Equal((33f, 0f), (buffer[0].X, buffer[0].Y));
+        Assert.Equal((33f, 7f), (buffer[2].X, buffer[2].Y));
+
+        TextLayout.Layout("aa aa", Font, options with { Wrap = false }, buffer);
+        Assert.Equal((22f, 0f), (buffer[0].X, buffer[0].Y));
     }
 
     [Fact]
@@ -111,7 +124,7 @@ public class TextLayoutTests
     public void LayoutAllocatesNothing()
     {
         var buffer = new GlyphPlacement[64];
-        var options = new TextLayoutOptions(40, 40, TextAnchor.MiddleCenter);
+        var options = new TextLayoutOptions(40, 40, TextAlignment.MiddleCenter);
         const string text = "the quick brown fox\njumps over the lazy dog";
         TextLayout.Layout(text, Font, options, buffer);
         long before = GC.GetAllocatedBytesForCurrentThread();
