@@ -49,8 +49,11 @@ public sealed class BitmapFont
     /// <summary>Pen advance of a character in font pixels.</summary>
     public int Advance(char c) => Glyph(c).Width + LetterSpacing;
 
-    /// <summary>Whole-number scale whose line of glyphs comes closest to a wanted pixel height, at least 1.</summary>
-    public int ScaleFor(float pixelHeight) => System.Math.Max(1, (int)MathF.Round(pixelHeight / GlyphHeight));
+    /// <summary>
+    /// Whole-number scale (at least 1) whose line height comes closest to a wanted one; whole numbers keep
+    /// the pixels square and sharp.
+    /// </summary>
+    public int ScaleFor(float lineHeight) => System.Math.Max(1, (int)MathF.Round(lineHeight / LineHeight));
 
     private Sprite? Find(char c) => c < DirectCount ? _ascii[c] : _others.GetValueOrDefault(c);
 }

@@ -133,10 +133,10 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void FontScaleForAWantedHeightIsAWholeNumberOfAtLeastOne()
+    public void FontScaleForAWantedLineHeightIsAWholeNumberOfAtLeastOne()
     {
         Assert.Equal(1, Font.ScaleFor(2));
-        Assert.Equal(2, Font.ScaleFor(10));
-        Assert.Equal(4, Font.ScaleFor(19));
+        Assert.Equal(2, Font.ScaleFor(14));
+        Assert.Equal(4, Font.ScaleFor(27));
     }
 }
