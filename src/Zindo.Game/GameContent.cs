@@ -9,6 +9,7 @@ public static class GameContent
 
     public static void Register(Runtime runtime)
     {
+        GameArt.Shared.RegisterIn(runtime.Resources);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         LevelScene.RegisterBuiltIn(runtime);
     }
