@@ -38,7 +38,7 @@ public sealed class BoxCollider2D : Collider2D
         _hx = MathF.Abs(_size.X) * 0.5f * lx;
         _hy = MathF.Abs(_size.Y) * 0.5f * ly;
         var ext = new Vec2(MathF.Abs(_u.X) * _hx + MathF.Abs(_v.X) * _hy, MathF.Abs(_u.Y) * _hx + MathF.Abs(_v.Y) * _hy);
-        CachedBounds = Bounds2D.FromCenter(_center, ext);
+        CachedBounds = BoundsMath.FromCenterExtents(_center, ext);
     }
 
     internal override bool ContainsPoint(Vec2 p)
@@ -85,7 +85,7 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override bool OverlapsBox(in Bounds2D box)
     {
-        if (!CachedBounds.Intersects(box)) return false;
+        if (!CachedBounds.Overlaps(box)) return false;
         // The box's own axes: project the query box onto them.
         Vec2 c = box.Center, e = box.Extents, d = c - _center;
         float ru = e.X * MathF.Abs(_u.X) + e.Y * MathF.Abs(_u.Y);

@@ -20,7 +20,7 @@ public sealed class CircleCollider2D : Collider2D
     {
         WorldFrame(out _center, out var ax, out var ay);
         _worldRadius = MathF.Abs(_radius) * MathF.Max(ax.Length(), ay.Length());
-        CachedBounds = Bounds2D.FromCenter(_center, new Vec2(_worldRadius));
+        CachedBounds = BoundsMath.FromCenterExtents(_center, new Vec2(_worldRadius));
     }
 
     internal override bool ContainsPoint(Vec2 p) => Vec2.DistanceSquared(p, _center) <= _worldRadius * _worldRadius;

@@ -243,12 +243,12 @@ public sealed class PhysicsWorld
     /// <summary>The first collider (in filing order) touching the box between two corners, or null.</summary>
     public Collider2D? OverlapArea(Vec2 pointA, Vec2 pointB, int layerMask = Physics2D.DefaultRaycastLayers)
     {
-        return OverlapAreaInto(Bounds2D.FromCorners(pointA, pointB), layerMask, null, out var first) > 0 ? first : null;
+        return OverlapAreaInto(BoundsMath.FromCorners(pointA, pointB), layerMask, null, out var first) > 0 ? first : null;
     }
 
     /// <summary>Colliders touching the box between two corners into results, in filing order; returns how many.</summary>
     public int OverlapArea(Vec2 pointA, Vec2 pointB, int layerMask, Collider2D[] results) =>
-        OverlapAreaInto(Bounds2D.FromCorners(pointA, pointB), layerMask, results, out _);
+        OverlapAreaInto(BoundsMath.FromCorners(pointA, pointB), layerMask, results, out _);
 
     private int OverlapAreaInto(in Bounds2D box, int mask, Collider2D[]? results, out Collider2D? first)
     {
@@ -259,13 +259,13 @@ public sealed class PhysicsWorld
     public Collider2D? OverlapCircle(Vec2 center, float radius, int layerMask = Physics2D.DefaultRaycastLayers)
     {
         var shape = new CircleShape(center, radius);
-        return Overlap(ref shape, Bounds2D.FromCenter(center, new Vec2(radius)), layerMask, null, out var first) > 0 ? first : null;
+        return Overlap(ref shape, BoundsMath.FromCenterExtents(center, new Vec2(radius)), layerMask, null, out var first) > 0 ? first : null;
     }
 
     public int OverlapCircle(Vec2 center, float radius, int layerMask, Collider2D[] results)
     {
         var shape = new CircleShape(center, radius);
-        return Overlap(ref shape, Bounds2D.FromCenter(center, new Vec2(radius)), layerMask, results, out _);
+        return Overlap(ref shape, BoundsMath.FromCenterExtents(center, new Vec2(radius)), layerMask, results, out _);
     }
 
     public Collider2D? OverlapPoint(Vec2 point, int layerMask = Physics2D.DefaultRaycastLayers)
@@ -332,7 +332,7 @@ public sealed class PhysicsWorld
     {
         if (c.QueryStamp == _stamp) return;
         c.QueryStamp = _stamp;
-        if ((mask & (1 << c.Entity.Layer)) == 0 || !c.CachedBounds.Intersects(box) || !shape.Touches(c)) return;
+        if ((mask & (1 << c.Entity.Layer)) == 0 || !c.CachedBounds.Overlaps(box) || !shape.Touches(c)) return;
         if (first == null || c.Id < first.Id) first = c;
         if (results == null)
         {
@@ -374,7 +374,7 @@ public sealed class PhysicsWorld
     {
         if (c.QueryStamp == _stamp) return;
         c.QueryStamp = _stamp;
-        if (c.CachedBounds.Intersects(box)) into.Add(c);
+        if (c.CachedBounds.Overlaps(box)) into.Add(c);
     }
 
     /// <summary>One physics step: bodies move and collide, contact begins are told, then trigger enters and exits.</summary>
