@@ -9,6 +9,8 @@ public static class GameContent
 
     public static void Register(Runtime runtime)
     {
+        Layers.Register(runtime);
+        SortingLayerNames.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
     }
 }
