@@ -9,6 +9,8 @@ public static class GameContent
 
     public static void Register(Runtime runtime)
     {
+        Layers.Register(runtime);
+        SortingLayerNames.Register(runtime);
         GameArt.Shared.RegisterIn(runtime.Resources);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         LevelScene.RegisterBuiltIn(runtime);

@@ -43,7 +43,14 @@ public sealed class Transform
         }
     }
 
-    private void Touch() => _version = Interlocked.Increment(ref s_versionCounter);
+    /// <summary>Colliders of this entity registered with the physics world, which must hear of every move.</summary>
+    internal int RegisteredColliders;
+
+    private void Touch()
+    {
+        _version = Interlocked.Increment(ref s_versionCounter);
+        if (RegisteredColliders > 0 || _children.Count > 0) Entity.Runtime.Physics.TransformChanged(this);
+    }
 
     public Vec3 LocalPosition
     {

@@ -1,8 +1,100 @@
+using System.Numerics;
+
 namespace Zindo.Engine;
 
-/// <summary>Base of the 2D colliders.</summary>
+/// <summary>
+/// Base of the 2D colliders. An enabled collider on an active entity is registered with the physics world;
+/// its world shape is cached and refreshed only when its transform or its own geometry changes.
+/// </summary>
 public abstract class Collider2D : Component
 {
-    public bool IsTrigger { get; set; }
-    public Vec2 Offset { get; set; }
+    private bool _isTrigger;
+    private Vec2 _offset;
+
+    // World-side bookkeeping, owned by PhysicsWorld and SpatialGrid.
+    internal int Id = -1;
+    internal bool Registered;
+    internal bool Dirty;
+    internal int QueryStamp;
+    internal CellRange Cells;
+    internal Bounds2D CachedBounds;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Registered) Runtime.Physics.TriggerFlagChanged(this);
+        }
+    }
+
+    public Vec2 Offset
+    {
+        get => _offset;
+        set { _offset = value; GeometryChanged(); }
+    }
+
+    /// <summary>The world box around the collider as it stands now.</summary>
+    public Bounds2D Bounds
+    {
+        get
+        {
+            if (Registered) Runtime.Physics.SyncTransforms();
+            else RefreshShape();
+            return CachedBounds;
+        }
+    }
+
+    public Rigidbody2D? AttachedRigidbody => Entity.GetComponent<Rigidbody2D>();
+
+    /// <summary>True when the point lies inside or on the collider.</summary>
+    public bool OverlapPoint(Vec2 point)
+    {
+        _ = Bounds;
+        return ContainsPoint(point);
+    }
+
+    protected void GeometryChanged()
+    {
+        if (Registered) Runtime.Physics.MarkDirty(this);
+    }
+
+    protected internal override void OnEnable() => Runtime.Physics.Register(this);
+
+    protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
+
+    /// <summary>Recomputes the cached world shape and <see cref="CachedBounds"/> from the transform.</summary>
+    internal abstract void RefreshShape();
+
+    internal abstract bool ContainsPoint(Vec2 p);
+
+    /// <summary>Ray against the cached shape; dir is unit length. Inside counts as a hit at 0.</summary>
+    internal abstract bool Raycast(Vec2 origin, Vec2 dir, float maxDistance, out float distance, out Vec2 normal);
+
+    internal abstract bool OverlapsBox(in Bounds2D box);
+
+    internal abstract bool OverlapsCircle(Vec2 center, float radius);
+
+    /// <summary>The world transform's x and y axes (scaled) and the world point of the offset.</summary>
+    protected void WorldFrame(out Vec2 center, out Vec2 axisX, out Vec2 axisY)
+    {
+        Matrix4x4 m = Transform.LocalToWorld;
+        axisX = new Vec2(m.M11, m.M12);
+        axisY = new Vec2(m.M21, m.M22);
+        center = new Vec2(m.M41, m.M42) + axisX * _offset.X + axisY * _offset.Y;
+    }
+
+}
+
+/// <summary>The grid cells a collider is filed under (inclusive), or none.</summary>
+internal struct CellRange
+{
+    public int MinX, MinY, MaxX, MaxY;
+    public bool Filed;
+    public bool Oversize;
+
+    public readonly bool SameAs(in CellRange o) =>
+        Filed == o.Filed && Oversize == o.Oversize && MinX == o.MinX && MinY == o.MinY && MaxX == o.MaxX && MaxY == o.MaxY;
 }

@@ -18,6 +18,10 @@ public sealed class Collision2D
     public Collider2D OtherCollider { get; }
 
     public Entity Entity => Collider.Entity;
+    public Transform Transform => Collider.Entity.Transform;
+    public Rigidbody2D? Rigidbody => Collider.Entity.GetComponent<Rigidbody2D>();
     public Vec2 Point { get; }
+
+    /// <summary>Points from the other collider towards the entity being told.</summary>
     public Vec2 Normal { get; }
 }

@@ -1,14 +1,389 @@
 namespace Zindo.Engine;
 
-/// <summary>The 2D physics world of a runtime: colliders, queries, bodies and triggers.</summary>
+/// <summary>
+/// The 2D physics world of a runtime: registered colliders in a uniform grid, ray and overlap queries,
+/// rigid bodies, contacts and trigger volumes. A collider's world shape is refreshed only after its
+/// transform or geometry changed, so colliders that stand still are never re-filed.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(Runtime runtime) => Runtime = runtime;
+    /// <summary>Side of one broadphase cell in world units (a tile is 0.6).</summary>
+    public const float CellSize = 1f;
+
+    private readonly SpatialGrid _grid = new(CellSize);
+    private readonly List<Collider2D?> _byId = new();
+    private readonly List<Collider2D> _dirty = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly int[] _collides = new int[PhysicsLayers.Count];
+    private readonly BodyStepper _stepper;
+    private readonly PairTracker _triggers;
+    private readonly PairTracker _contacts;
+    private int _stamp;
+
+    internal PhysicsWorld(Runtime runtime)
+    {
+        Runtime = runtime;
+        Layers = new PhysicsLayers();
+        Array.Fill(_collides, ~0);
+        _stepper = new BodyStepper(this);
+        _triggers = new PairTracker(this, isTrigger: true);
+        _contacts = new PairTracker(this, isTrigger: false);
+    }
 
     public Runtime Runtime { get; }
+    public PhysicsLayers Layers { get; }
+    public Vec2 Gravity { get; set; } = new(0f, -9.81f);
 
-    /// <summary>One physics step: bodies move and collide, then contact and trigger notifications.</summary>
+    /// <summary>Colliders currently in the world.</summary>
+    public int ColliderCount { get; private set; }
+
+    internal SpatialGrid Grid => _grid;
+    internal List<Rigidbody2D> Bodies => _bodies;
+    internal PairTracker TriggerPairs => _triggers;
+    internal Collider2D? ById(int id) => (uint)id < (uint)_byId.Count ? _byId[id] : null;
+
+    // Layer collision matrix: which layers' bodies and trigger volumes meet.
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            _collides[layer1] &= ~(1 << layer2);
+            _collides[layer2] &= ~(1 << layer1);
+        }
+        else
+        {
+            _collides[layer1] |= 1 << layer2;
+            _collides[layer2] |= 1 << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return (_collides[layer1] & (1 << layer2)) == 0;
+    }
+
+    internal bool LayersCollide(int a, int b) => (uint)a < PhysicsLayers.Count && (uint)b < PhysicsLayers.Count && (_collides[a] & (1 << b)) != 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= PhysicsLayers.Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
+    }
+
+    // Registration, driven by the colliders' and bodies' enable and disable.
+
+    internal void Register(Collider2D c)
+    {
+        if (c.Registered) return;
+        if (c.Id < 0)
+        {
+            c.Id = _byId.Count;
+            _byId.Add(c);
+        }
+        c.Registered = true;
+        c.Transform.RegisteredColliders++;
+        ColliderCount++;
+        c.RefreshShape();
+        _grid.Update(c);
+        if (c.IsTrigger) _triggers.AddVolume(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        c.Transform.RegisteredColliders--;
+        ColliderCount--;
+        _grid.Remove(c);
+        if (c.IsTrigger) _triggers.RemoveVolume(c);
+        _triggers.Forget(c);
+        _contacts.Forget(c);
+    }
+
+    internal void Register(Rigidbody2D body)
+    {
+        if (body.Registered) return;
+        body.Registered = true;
+        _bodies.Add(body);
+    }
+
+    internal void Unregister(Rigidbody2D body)
+    {
+        if (!body.Registered) return;
+        body.Registered = false;
+        _bodies.Remove(body);
+    }
+
+    internal void TriggerFlagChanged(Collider2D c)
+    {
+        if (c.IsTrigger) _triggers.AddVolume(c);
+        else _triggers.RemoveVolume(c);
+    }
+
+    internal void MarkDirty(Collider2D c)
+    {
+        if (c.Dirty) return;
+        c.Dirty = true;
+        _dirty.Add(c);
+    }
+
+    /// <summary>Called by a transform that moved: its colliders and those of its children are stale.</summary>
+    internal void TransformChanged(Transform t)
+    {
+        if (t.RegisteredColliders > 0)
+        {
+            var comps = t.Entity.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider2D { Registered: true } c) MarkDirty(c);
+        }
+        for (int i = 0; i < t.ChildCount; i++) TransformChanged(t.GetChild(i));
+    }
+
+    /// <summary>Brings the cached shapes and grid cells of moved colliders up to date.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            c.Dirty = false;
+            if (!c.Registered) continue;
+            c.RefreshShape();
+            _grid.Update(c);
+        }
+        _dirty.Clear();
+    }
+
+    // Queries. Masks select layers by the entity's current layer; trigger volumes are hit too.
+
+    /// <summary>The nearest collider on the ray, or no hit. A collider containing the origin is hit at 0.</summary>
+    public RayHit Raycast(Vec2 origin, Vec2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
+    {
+        var walk = new RayWalk(origin, direction, distance, layerMask);
+        if (!walk.Valid) return default;
+        SyncTransforms();
+        _stamp++;
+        float bestT = float.PositiveInfinity;
+        Collider2D? best = null;
+        Vec2 bestN = default;
+        var list = _grid.Oversize;
+        for (int i = 0; i < list.Count; i++) Consider(list[i], ref walk, ref best, ref bestT, ref bestN);
+        if (walk.ClipToGrid(_grid))
+        {
+            while (true)
+            {
+                var cell = _grid.At(walk.CellX, walk.CellY);
+                for (int i = 0; i < cell.Length; i++) Consider(cell[i], ref walk, ref best, ref bestT, ref bestN);
+                if (best != null && bestT <= walk.CellExit) break;
+                if (!walk.Advance()) break;
+            }
+        }
+        return best == null ? default : new RayHit(best, origin + walk.Dir * bestT, bestN, bestT);
+    }
+
+    private void Consider(Collider2D c, ref RayWalk walk, ref Collider2D? best, ref float bestT, ref Vec2 bestN)
+    {
+        if (c.QueryStamp == _stamp) return;
+        c.QueryStamp = _stamp;
+        if ((walk.Mask & (1 << c.Entity.Layer)) == 0) return;
+        if (!c.Raycast(walk.Origin, walk.Dir, walk.MaxDistance, out float t, out var n)) return;
+        if (t < bestT || (t == bestT && best != null && c.Id < best.Id))
+        {
+            best = c;
+            bestT = t;
+            bestN = n;
+        }
+    }
+
+    /// <summary>
+    /// Every collider on the ray into results, nearest first (equal distances in filing order), and how many.
+    /// When results is too small the farthest hits are the ones left out.
+    /// </summary>
+    public int RaycastAll(Vec2 origin, Vec2 direction, float distance, int layerMask, RayHit[] results)
+    {
+        var walk = new RayWalk(origin, direction, distance, layerMask);
+        if (!walk.Valid || results.Length == 0) return 0;
+        SyncTransforms();
+        _stamp++;
+        int count = 0;
+        var list = _grid.Oversize;
+        for (int i = 0; i < list.Count; i++) Collect(list[i], ref walk, results, ref count);
+        if (walk.ClipToGrid(_grid))
+        {
+            do
+            {
+                var cell = _grid.At(walk.CellX, walk.CellY);
+                for (int i = 0; i < cell.Length; i++) Collect(cell[i], ref walk, results, ref count);
+            } while (walk.Advance());
+        }
+        return count;
+    }
+
+    private void Collect(Collider2D c, ref RayWalk walk, RayHit[] results, ref int count)
+    {
+        if (c.QueryStamp == _stamp) return;
+        c.QueryStamp = _stamp;
+        if ((walk.Mask & (1 << c.Entity.Layer)) == 0) return;
+        if (!c.Raycast(walk.Origin, walk.Dir, walk.MaxDistance, out float t, out var n)) return;
+        int at = count;
+        while (at > 0 && Before(t, c.Id, results[at - 1])) at--;
+        if (at >= results.Length) return;
+        int last = Math.Min(count, results.Length - 1);
+        for (int i = last; i > at; i--) results[i] = results[i - 1];
+        results[at] = new RayHit(c, walk.Origin + walk.Dir * t, n, t);
+        if (count < results.Length) count++;
+    }
+
+    private static bool Before(float t, int id, in RayHit other) =>
+        t < other.Distance || (t == other.Distance && id < other.Collider!.Id);
+
+    /// <summary>The first collider (in filing order) touching the box between two corners, or null.</summary>
+    public Collider2D? OverlapArea(Vec2 pointA, Vec2 pointB, int layerMask = Physics2D.DefaultRaycastLayers)
+    {
+        return OverlapAreaInto(BoundsMath.FromCorners(pointA, pointB), layerMask, null, out var first) > 0 ? first : null;
+    }
+
+    /// <summary>Colliders touching the box between two corners into results, in filing order; returns how many.</summary>
+    public int OverlapArea(Vec2 pointA, Vec2 pointB, int layerMask, Collider2D[] results) =>
+        OverlapAreaInto(BoundsMath.FromCorners(pointA, pointB), layerMask, results, out _);
+
+    private int OverlapAreaInto(in Bounds2D box, int mask, Collider2D[]? results, out Collider2D? first)
+    {
+        var shape = new AreaShape(box);
+        return Overlap(ref shape, box, mask, results, out first);
+    }
+
+    public Collider2D? OverlapCircle(Vec2 center, float radius, int layerMask = Physics2D.DefaultRaycastLayers)
+    {
+        var shape = new CircleShape(center, radius);
+        return Overlap(ref shape, BoundsMath.FromCenterExtents(center, new Vec2(radius)), layerMask, null, out var first) > 0 ? first : null;
+    }
+
+    public int OverlapCircle(Vec2 center, float radius, int layerMask, Collider2D[] results)
+    {
+        var shape = new CircleShape(center, radius);
+        return Overlap(ref shape, BoundsMath.FromCenterExtents(center, new Vec2(radius)), layerMask, results, out _);
+    }
+
+    public Collider2D? OverlapPoint(Vec2 point, int layerMask = Physics2D.DefaultRaycastLayers)
+    {
+        var shape = new PointShape(point);
+        return Overlap(ref shape, new Bounds2D(point, point), layerMask, null, out var first) > 0 ? first : null;
+    }
+
+    internal interface IQueryShape
+    {
+        bool Touches(Collider2D c);
+    }
+
+    private readonly struct AreaShape(Bounds2D box) : IQueryShape
+    {
+        public bool Touches(Collider2D c) => c.OverlapsBox(box);
+    }
+
+    private readonly struct CircleShape(Vec2 center, float radius) : IQueryShape
+    {
+        public bool Touches(Collider2D c) => c.OverlapsCircle(center, radius);
+    }
+
+    private readonly struct PointShape(Vec2 point) : IQueryShape
+    {
+        public bool Touches(Collider2D c) => c.ContainsPoint(point);
+    }
+
+    /// <summary>
+    /// Colliders whose bounds meet the box and which the shape touches, sorted by filing order. With no
+    /// results buffer only the first in that order is kept.
+    /// </summary>
+    private int Overlap<TShape>(ref TShape shape, in Bounds2D box, int mask, Collider2D[]? results, out Collider2D? first)
+        where TShape : struct, IQueryShape
+    {
+        SyncTransforms();
+        _stamp++;
+        first = null;
+        int count = 0;
+        var list = _grid.Oversize;
+        for (int i = 0; i < list.Count; i++) Gather(list[i], ref shape, box, mask, results, ref count, ref first);
+        var r = _grid.RangeFor(box);
+        if (!r.Oversize && _grid.HasCells)
+        {
+            int x0 = Math.Max(r.MinX, _grid.MinCellX), x1 = Math.Min(r.MaxX, _grid.MaxCellX);
+            int y0 = Math.Max(r.MinY, _grid.MinCellY), y1 = Math.Min(r.MaxY, _grid.MaxCellY);
+            for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+            {
+                var cell = _grid.At(x, y);
+                for (int i = 0; i < cell.Length; i++) Gather(cell[i], ref shape, box, mask, results, ref count, ref first);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < _byId.Count; i++)
+                if (_byId[i] is { Registered: true } c && !c.Cells.Oversize) Gather(c, ref shape, box, mask, results, ref count, ref first);
+        }
+        return count;
+    }
+
+    private void Gather<TShape>(Collider2D c, ref TShape shape, in Bounds2D box, int mask, Collider2D[]? results, ref int count, ref Collider2D? first)
+        where TShape : struct, IQueryShape
+    {
+        if (c.QueryStamp == _stamp) return;
+        c.QueryStamp = _stamp;
+        if ((mask & (1 << c.Entity.Layer)) == 0 || !c.CachedBounds.Overlaps(box) || !shape.Touches(c)) return;
+        if (first == null || c.Id < first.Id) first = c;
+        if (results == null)
+        {
+            count = 1;
+            return;
+        }
+        int at = count;
+        while (at > 0 && c.Id < results[at - 1].Id) at--;
+        if (at >= results.Length) return;
+        int last = Math.Min(count, results.Length - 1);
+        for (int i = last; i > at; i--) results[i] = results[i - 1];
+        results[at] = c;
+        if (count < results.Length) count++;
+    }
+
+    /// <summary>Solid and trigger candidates whose bounds meet the box, into a reused list.</summary>
+    internal void Candidates(in Bounds2D box, List<Collider2D> into)
+    {
+        into.Clear();
+        _stamp++;
+        var list = _grid.Oversize;
+        for (int i = 0; i < list.Count; i++) AddCandidate(list[i], box, into);
+        var r = _grid.RangeFor(box);
+        if (r.Oversize)
+        {
+            for (int i = 0; i < _byId.Count; i++)
+                if (_byId[i] is { Registered: true } c) AddCandidate(c, box, into);
+            return;
+        }
+        for (int x = r.MinX; x <= r.MaxX; x++)
+        for (int y = r.MinY; y <= r.MaxY; y++)
+        {
+            var cell = _grid.At(x, y);
+            for (int i = 0; i < cell.Length; i++) AddCandidate(cell[i], box, into);
+        }
+    }
+
+    private void AddCandidate(Collider2D c, in Bounds2D box, List<Collider2D> into)
+    {
+        if (c.QueryStamp == _stamp) return;
+        c.QueryStamp = _stamp;
+        if (c.CachedBounds.Overlaps(box)) into.Add(c);
+    }
+
+    /// <summary>One physics step: bodies move and collide, contact begins are told, then trigger enters and exits.</summary>
     internal void Step(float dt)
     {
+        SyncTransforms();
+        _stepper.MoveBodies(dt);
+        SyncTransforms();
+        _contacts.Update();
+        _triggers.Update();
     }
 }

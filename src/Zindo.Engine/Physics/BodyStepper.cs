@@ -1,0 +1,104 @@
+namespace Zindo.Engine;
+
+/// <summary>
+/// Moves the rigid bodies of one step. A dynamic body moves along x and then along y, in substeps no longer
+/// than half its smallest half extent, and is pushed out of every solid collider it enters; the velocity
+/// into that collider is cancelled. Moving x before y keeps a body resting on a row of tiles from catching
+/// on the seams between them.
+/// </summary>
+internal sealed class BodyStepper
+{
+    private const float Penetration = 1e-5f;
+    private const int MaxSubsteps = 16;
+
+    private readonly PhysicsWorld _world;
+    private readonly List<Collider2D> _own = new();
+    private readonly List<Collider2D> _near = new();
+
+    public BodyStepper(PhysicsWorld world) => _world = world;
+
+    public void MoveBodies(float dt)
+    {
+        var bodies = _world.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsActiveAndEnabled) continue;
+            switch (b.BodyType)
+            {
+                case RigidbodyType2D.Kinematic:
+                    Translate(b, b.Velocity * dt);
+                    break;
+                case RigidbodyType2D.Dynamic:
+                    MoveDynamic(b, b.Integrate(_world.Gravity, dt) * dt);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The registered solid colliders of the body's entity.</summary>
+    internal static void SolidColliders(Entity e, List<Collider2D> into)
+    {
+        into.Clear();
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D { Registered: true, IsTrigger: false } c) into.Add(c);
+    }
+
+    private void MoveDynamic(Rigidbody2D b, Vec2 delta)
+    {
+        SolidColliders(b.Entity, _own);
+        if (_own.Count == 0)
+        {
+            Translate(b, delta);
+            return;
+        }
+        _world.SyncTransforms();
+        float smallest = float.PositiveInfinity;
+        for (int i = 0; i < _own.Count; i++)
+        {
+            var ext = _own[i].CachedBounds.Extents;
+            smallest = MathF.Min(smallest, MathF.Min(ext.X, ext.Y));
+        }
+        float reach = MathF.Max(smallest * 0.5f, 0.01f);
+        int steps = Math.Clamp((int)MathF.Ceiling(MathF.Max(MathF.Abs(delta.X), MathF.Abs(delta.Y)) / reach), 1, MaxSubsteps);
+        Vec2 part = delta / steps;
+        for (int s = 0; s < steps; s++)
+        {
+            MoveAxis(b, new Vec2(part.X, 0f));
+            MoveAxis(b, new Vec2(0f, part.Y));
+        }
+    }
+
+    private void MoveAxis(Rigidbody2D b, Vec2 d)
+    {
+        if (d == Vec2.Zero) return;
+        Translate(b, d);
+        _world.SyncTransforms();
+        for (int i = 0; i < _own.Count; i++) ResolveAgainstSolids(b, _own[i]);
+    }
+
+    private void ResolveAgainstSolids(Rigidbody2D b, Collider2D mine)
+    {
+        _world.Candidates(mine.CachedBounds, _near);
+        for (int j = 0; j < _near.Count; j++)
+        {
+            var other = _near[j];
+            if (other.IsTrigger || other.Entity == b.Entity || !other.Registered) continue;
+            if (!_world.LayersCollide(b.Entity.Layer, other.Entity.Layer)) continue;
+            float depth = ShapeContact.Depth(mine, other, out var n);
+            if (depth <= Penetration) continue;
+            Translate(b, n * depth);
+            _world.SyncTransforms();
+            Vec2 v = b.Velocity;
+            float into = Vec2.Dot(v, n);
+            if (into < 0f) b.Velocity = v - n * into;
+        }
+    }
+
+    private static void Translate(Rigidbody2D b, Vec2 d)
+    {
+        if (d == Vec2.Zero) return;
+        b.Transform.Position += new Vec3(d, 0f);
+    }
+}

@@ -1,0 +1,214 @@
+namespace Zindo.Engine;
+
+/// <summary>
+/// Overlapping pairs from one step to the next: trigger volumes with whatever they overlap (enter and exit
+/// calls), or solid contacts of moving bodies (begin calls). A pair whose collider leaves the world is
+/// dropped at once; for triggers its exit is told at the next step.
+/// </summary>
+internal sealed class PairTracker
+{
+    /// <summary>Solids closer than this still count as touching, so a resting body does not begin anew each step.</summary>
+    private const float ContactSlop = 0.01f;
+
+    private struct Pair
+    {
+        public Collider2D A, B;
+        public long Key;
+        public Vec2 Normal;
+        public bool Enter;
+    }
+
+    private readonly PhysicsWorld _world;
+    private readonly bool _isTrigger;
+    private readonly List<Collider2D> _volumes = new();
+    private readonly List<Collider2D> _own = new();
+    private readonly List<Collider2D> _near = new();
+    private List<Pair> _pairs = new(), _next = new();
+    private HashSet<long> _set = new(), _nextSet = new();
+    private readonly List<Pair> _events = new();
+    private readonly List<Pair> _pendingExits = new();
+
+    public PairTracker(PhysicsWorld world, bool isTrigger)
+    {
+        _world = world;
+        _isTrigger = isTrigger;
+    }
+
+    public int Count => _pairs.Count;
+
+    public void AddVolume(Collider2D c)
+    {
+        if (!_volumes.Contains(c)) _volumes.Add(c);
+    }
+
+    public void RemoveVolume(Collider2D c) => _volumes.Remove(c);
+
+    public bool Contains(Collider2D a, Collider2D b) => _set.Contains(KeyOf(a, b));
+
+    private static long KeyOf(Collider2D a, Collider2D b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    /// <summary>Drops every pair of a collider that left the world; trigger pairs owe an exit.</summary>
+    public void Forget(Collider2D c)
+    {
+        for (int i = _pairs.Count - 1; i >= 0; i--)
+        {
+            var p = _pairs[i];
+            if (p.A != c && p.B != c) continue;
+            _pairs.RemoveAt(i);
+            _set.Remove(p.Key);
+            if (_isTrigger) _pendingExits.Add(p);
+        }
+    }
+
+    public void Update()
+    {
+        _events.Clear();
+        _events.AddRange(_pendingExits);
+        _pendingExits.Clear();
+        if (_isTrigger) FindTriggerPairs();
+        else FindContacts();
+        if (_isTrigger)
+            for (int i = 0; i < _pairs.Count; i++)
+                if (!_nextSet.Contains(_pairs[i].Key)) _events.Add(_pairs[i]);
+        for (int i = 0; i < _next.Count; i++)
+        {
+            if (_set.Contains(_next[i].Key)) continue;
+            var p = _next[i];
+            p.Enter = true;
+            _events.Add(p);
+        }
+        (_pairs, _next) = (_next, _pairs);
+        (_set, _nextSet) = (_nextSet, _set);
+        _next.Clear();
+        _nextSet.Clear();
+        Dispatch();
+    }
+
+    private void FindTriggerPairs()
+    {
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            var v = _volumes[i];
+            if (!v.Registered) continue;
+            _world.Candidates(v.CachedBounds, _near);
+            for (int j = 0; j < _near.Count; j++)
+            {
+                var o = _near[j];
+                if (o == v || o.Entity == v.Entity || !o.Registered) continue;
+                if (!_world.LayersCollide(v.Entity.Layer, o.Entity.Layer)) continue;
+                if (ShapeContact.Depth(v, o, out var n) <= 0f) continue;
+                AddNext(v, o, n);
+            }
+        }
+    }
+
+    private void FindContacts()
+    {
+        var bodies = _world.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsActiveAndEnabled || b.BodyType == RigidbodyType2D.Static) continue;
+            BodyStepper.SolidColliders(b.Entity, _own);
+            for (int k = 0; k < _own.Count; k++)
+            {
+                var mine = _own[k];
+                _world.Candidates(mine.CachedBounds.Expand(ContactSlop), _near);
+                for (int j = 0; j < _near.Count; j++)
+                {
+                    var o = _near[j];
+                    if (o.IsTrigger || o.Entity == b.Entity || !o.Registered) continue;
+                    if (!_world.LayersCollide(b.Entity.Layer, o.Entity.Layer)) continue;
+                    if (b.BodyType != RigidbodyType2D.Dynamic && !IsDynamic(o)) continue;
+                    if (ShapeContact.Depth(mine, o, out var n) <= -ContactSlop) continue;
+                    AddNext(mine, o, n);
+                }
+            }
+        }
+    }
+
+    private static bool IsDynamic(Collider2D c) =>
+        c.Entity.GetComponent<Rigidbody2D>() is { BodyType: RigidbodyType2D.Dynamic } rb && rb.IsActiveAndEnabled;
+
+    private void AddNext(Collider2D a, Collider2D b, Vec2 normal)
+    {
+        long key = KeyOf(a, b);
+        if (!_nextSet.Add(key)) return;
+        _next.Add(new Pair { A = a, B = b, Key = key, Normal = normal });
+    }
+
+    private void Dispatch()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var p = _events[i];
+            if (!p.Enter)
+            {
+                TellExit(p.A.Entity, p.B);
+                TellExit(p.B.Entity, p.A);
+                continue;
+            }
+            // A callback before this one may have taken either collider out of the world.
+            if (!p.A.Registered || !p.B.Registered)
+            {
+                DropPendingExit(p.Key);
+                continue;
+            }
+            if (_isTrigger)
+            {
+                TellEnter(p.A.Entity, p.B);
+                TellEnter(p.B.Entity, p.A);
+            }
+            else
+            {
+                Vec2 point = ContactPoint(p.A, p.B);
+                TellContact(p.A.Entity, new Collision2D(p.B, p.A, point, p.Normal));
+                TellContact(p.B.Entity, new Collision2D(p.A, p.B, point, -p.Normal));
+            }
+        }
+        _events.Clear();
+    }
+
+    private void DropPendingExit(long key)
+    {
+        for (int i = _pendingExits.Count - 1; i >= 0; i--)
+            if (_pendingExits[i].Key == key) _pendingExits.RemoveAt(i);
+    }
+
+    private static Vec2 ContactPoint(Collider2D a, Collider2D b)
+    {
+        var x = a.CachedBounds;
+        var y = b.CachedBounds;
+        var min = Vec2.Max(x.Min, y.Min);
+        var max = Vec2.Min(x.Max, y.Max);
+        return (min + max) * 0.5f;
+    }
+
+    // Calls go to every live component of the entity, disabled ones too, so that a component can
+    // enable itself in response.
+
+    private static void TellEnter(Entity e, Collider2D other)
+    {
+        if (!e.IsAlive) return;
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is { IsDestroyed: false, Awoken: true } c) c.OnTriggerEnter2D(other);
+    }
+
+    private static void TellExit(Entity e, Collider2D other)
+    {
+        if (!e.IsAlive) return;
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is { IsDestroyed: false, Awoken: true } c) c.OnTriggerExit2D(other);
+    }
+
+    private static void TellContact(Entity e, Collision2D collision)
+    {
+        if (!e.IsAlive) return;
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is { IsDestroyed: false, Awoken: true } c) c.OnCollisionEnter2D(collision);
+    }
+}

@@ -1,0 +1,55 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// The game's physics layers with their fixed numbers, defined in one place. Controllers take their
+/// ray masks from level data; these names are what templates and gameplay code refer to.
+/// </summary>
+public static class Layers
+{
+    public const string Default = PhysicsLayers.DefaultName;
+    public const string IgnoreRaycast = PhysicsLayers.IgnoreRaycastName;
+    public const string Trigger = "Trigger";
+    public const string Player = "Player";
+    public const string NonCollidingEntities = "NonCollidingEntities";
+    public const string Ground = "Ground";
+    public const string Enemy = "Enemy";
+    public const string Platform = "Platform";
+    public const string Box = "Box";
+    public const string Brick = "Brick";
+    public const string Pickup = "Pickup";
+    public const string Hazard = "Hazard";
+
+    public const int DefaultLayer = PhysicsLayers.Default;
+    public const int IgnoreRaycastLayer = PhysicsLayers.IgnoreRaycast;
+    public const int TriggerLayer = 8;
+    public const int PlayerLayer = 9;
+    public const int NonCollidingEntitiesLayer = 10;
+    public const int GroundLayer = 11;
+    public const int EnemyLayer = 12;
+    public const int PlatformLayer = 13;
+    public const int BoxLayer = 14;
+    public const int BrickLayer = 15;
+    public const int PickupLayer = 16;
+    public const int HazardLayer = 17;
+
+    /// <summary>Names the layers on a runtime's physics world; "Default" and "Ignore Raycast" are already there.</summary>
+    public static void Register(Runtime runtime)
+    {
+        var layers = runtime.Physics.Layers;
+        layers.Define(Trigger, TriggerLayer);
+        layers.Define(Player, PlayerLayer);
+        layers.Define(NonCollidingEntities, NonCollidingEntitiesLayer);
+        layers.Define(Ground, GroundLayer);
+        layers.Define(Enemy, EnemyLayer);
+        layers.Define(Platform, PlatformLayer);
+        layers.Define(Box, BoxLayer);
+        layers.Define(Brick, BrickLayer);
+        layers.Define(Pickup, PickupLayer);
+        layers.Define(Hazard, HazardLayer);
+    }
+
+    /// <summary>The mask of the named layers on the current runtime.</summary>
+    public static LayerMask Mask(params ReadOnlySpan<string> names) => LayerMask.GetMask(names);
+}

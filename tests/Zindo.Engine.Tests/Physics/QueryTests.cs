@@ -1,0 +1,213 @@
+using static Zindo.Engine.Tests.Physics.PhysicsFixtures;
+
+namespace Zindo.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    [Theory]
+    // origin, direction, expected distance, expected normal
+    [InlineData(-2f, 0f, 1f, 0f, 1.5f, -1f, 0f)]   // from the left into the left face
+    [InlineData(2f, 0f, -1f, 0f, 1.5f, 1f, 0f)]    // from the right
+    [InlineData(0f, 3f, 0f, -1f, 2.5f, 0f, 1f)]    // from above: normal up, the hit was from above
+    [InlineData(0f, -3f, 0f, 1f, 2.5f, 0f, -1f)]   // from below
+    [InlineData(0.2f, 0.1f, 1f, 0f, 0f, -1f, 0f)]  // origin inside: distance 0, normal back along the ray
+    public void RayHitsBoxFaceWithNormalTowardsOrigin(float ox, float oy, float dx, float dy, float distance, float nx, float ny)
+    {
+        using var t = new TestRuntime();
+        var box = Box(0, 0, 1, 1);
+        var hit = t.Runtime.Physics.Raycast(new Vec2(ox, oy), new Vec2(dx, dy), 10f, Physics2D.AllLayers);
+        Assert.True(hit.IsValid);
+        Assert.Same(box, hit.Collider);
+        Assert.Same(box.Entity, hit.Entity);
+        Assert.Equal(distance, hit.Distance, 4);
+        AssertNear(new Vec2(nx, ny), hit.Normal);
+        AssertNear(new Vec2(ox, oy) + Vec2.Normalize(new Vec2(dx, dy)) * distance, hit.Point);
+    }
+
+    [Fact]
+    public void RayStopsAtItsLengthAndMissesWhatLiesBeyond()
+    {
+        using var t = new TestRuntime();
+        Box(3, 0, 1, 1);
+        Assert.False(t.Runtime.Physics.Raycast(Vec2.Zero, Vec2.UnitX, 2.4f).IsValid);
+        Assert.True(t.Runtime.Physics.Raycast(Vec2.Zero, Vec2.UnitX, 2.5f).IsValid);
+        Assert.True(t.Runtime.Physics.Raycast(Vec2.Zero, Vec2.UnitX).IsValid);
+        Assert.False(t.Runtime.Physics.Raycast(Vec2.Zero, -Vec2.UnitX).IsValid);
+    }
+
+    [Fact]
+    public void EndlessRayFindsColliderFarAwayAndAcrossManyCells()
+    {
+        using var t = new TestRuntime();
+        Box(0, 0, 1, 1);
+        var far = Box(0, -250, 40, 1);
+        var hit = t.Runtime.Physics.Raycast(new Vec2(5, 3), -Vec2.UnitY);
+        Assert.Same(far, hit.Collider);
+        Assert.Equal(252.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void TurnedBoxIsHitOnItsSlopedFace()
+    {
+        using var t = new TestRuntime();
+        // A 2x2 box turned 45 degrees: its top corner is at y = sqrt(2).
+        Box(0, 0, 2, 2, angle: 45f);
+        var hit = t.Runtime.Physics.Raycast(new Vec2(0.5f, 5f), -Vec2.UnitY, 10f);
+        Assert.Equal(5f - (MathF.Sqrt(2f) - 0.5f), hit.Distance, 3);
+        AssertNear(Vec2.Normalize(new Vec2(1, 1)), hit.Normal);
+        Assert.Equal(45f, Mathf.Angle(hit.Normal, Vec2.UnitY), 2);
+    }
+
+    [Fact]
+    public void BoxFollowsScaleAndCircleIsHitOnItsRim()
+    {
+        using var t = new TestRuntime();
+        var box = Box(0, 0, 1, 1);
+        box.Transform.LocalScale = new Vec3(-2, 3, 1);
+        box.Offset = new Vec2(0.5f, 0);
+        AssertNear(new Vec2(-2f, -1.5f), box.Bounds.Min);
+        AssertNear(new Vec2(0f, 1.5f), box.Bounds.Max);
+        Circle(10, 0, 1);
+        var hit = t.Runtime.Physics.Raycast(new Vec2(5, 0), Vec2.UnitX, 10f);
+        Assert.Equal(4f, hit.Distance, 4);
+        AssertNear(-Vec2.UnitX, hit.Normal);
+    }
+
+    [Fact]
+    public void RaycastAllOrdersByDistanceAndTriggersAreHit()
+    {
+        using var t = new TestRuntime();
+        var far = Box(5, 0, 1, 1, name: "far");
+        var inside = Box(0, 0, 1, 1, name: "inside");
+        var near = Circle(2, 0, 0.5f, name: "near");
+        near.IsTrigger = true;
+        var results = new RayHit[8];
+        int n = t.Runtime.Physics.RaycastAll(Vec2.Zero, Vec2.UnitX, 10f, Physics2D.AllLayers, results);
+        Assert.Equal(3, n);
+        Assert.Same(inside, results[0].Collider);
+        Assert.Equal(0f, results[0].Distance);
+        Assert.Same(near, results[1].Collider);
+        Assert.Same(far, results[2].Collider);
+
+        var two = new RayHit[2];
+        Assert.Equal(2, t.Runtime.Physics.RaycastAll(Vec2.Zero, Vec2.UnitX, 10f, Physics2D.AllLayers, two));
+        Assert.Same(near, two[1].Collider);
+    }
+
+    [Fact]
+    public void EqualDistancesComeOutInCreationOrder()
+    {
+        using var t = new TestRuntime();
+        var first = Box(0, -1, 1, 1, name: "first");
+        var second = Box(0, -1, 1, 1, name: "second");
+        var results = new RayHit[4];
+        Assert.Equal(2, t.Runtime.Physics.RaycastAll(Vec2.Zero, -Vec2.UnitY, 5f, Physics2D.AllLayers, results));
+        Assert.Same(first, results[0].Collider);
+        Assert.Same(second, results[1].Collider);
+        Assert.Same(first, t.Runtime.Physics.Raycast(Vec2.Zero, -Vec2.UnitY, 5f).Collider);
+    }
+
+    [Fact]
+    public void MasksSelectLayersAndNoMaskSkipsIgnoreRaycast()
+    {
+        using var t = new TestRuntime();
+        var physics = t.Runtime.Physics;
+        physics.Layers.Define("Ground", 8);
+        var ignored = Box(1, 0, 1, 1, layer: PhysicsLayers.IgnoreRaycast);
+        var ground = Box(3, 0, 1, 1, layer: 8);
+        Assert.Same(ground, physics.Raycast(Vec2.Zero, Vec2.UnitX).Collider);
+        Assert.Same(ignored, physics.Raycast(Vec2.Zero, Vec2.UnitX, 10f, Physics2D.AllLayers).Collider);
+        Assert.False(physics.Raycast(Vec2.Zero, Vec2.UnitX, 10f, physics.Layers.GetMask("Default")).IsValid);
+        Assert.Same(ground, physics.OverlapArea(new Vec2(0, -1), new Vec2(4, 1)));
+        Assert.Null(physics.OverlapPoint(new Vec2(1, 0)));
+        // The mask follows a layer change at once.
+        ground.Entity.Layer = 0;
+        Assert.Same(ground, physics.Raycast(Vec2.Zero, Vec2.UnitX, 10f, physics.Layers.GetMask("Default")).Collider);
+    }
+
+    [Fact]
+    public void MovedRotatedResizedAndDisabledCollidersAreSeenAsTheyNowStand()
+    {
+        using var t = new TestRuntime();
+        var physics = t.Runtime.Physics;
+        var box = Box(0, 0, 1, 1);
+        var parent = new Entity("parent");
+        box.Transform.SetParent(parent.Transform);
+        parent.Transform.Position = new Vec3(20, 0, 0);
+        Assert.Null(physics.OverlapPoint(Vec2.Zero));
+        Assert.Same(box, physics.OverlapPoint(new Vec2(20, 0)));
+        box.Size = new Vec2(4, 1);
+        Assert.Same(box, physics.OverlapPoint(new Vec2(21.9f, 0)));
+        box.Enabled = false;
+        Assert.Null(physics.OverlapPoint(new Vec2(20, 0)));
+        box.Enabled = true;
+        parent.SetActive(false);
+        Assert.Null(physics.OverlapPoint(new Vec2(20, 0)));
+        parent.SetActive(true);
+        Assert.Same(box, physics.OverlapPoint(new Vec2(20, 0)));
+        box.Entity.Destroy();
+        t.Step();
+        Assert.Null(physics.OverlapPoint(new Vec2(20, 0)));
+    }
+
+    [Fact]
+    public void OverlapQueriesFillTheBufferInCreationOrder()
+    {
+        using var t = new TestRuntime();
+        var physics = t.Runtime.Physics;
+        var a = Box(0, 0, 1, 1, name: "a");
+        var b = Circle(2, 0, 0.5f, name: "b");
+        var c = Box(4, 0, 1, 1, angle: 45f, name: "c");
+        var huge = Box(0, 60, 100, 100, name: "huge");
+        var buffer = new Collider2D[8];
+        // Corners in any order; touching counts.
+        Assert.Equal(2, physics.OverlapArea(new Vec2(2.5f, 0.5f), new Vec2(0.5f, -0.5f), Physics2D.AllLayers, buffer));
+        Assert.Same(a, buffer[0]);
+        Assert.Same(b, buffer[1]);
+        // The turned box reaches sqrt(0.5) from its centre along x.
+        Assert.Equal(1, physics.OverlapCircle(new Vec2(4.75f, 0), 0.05f, Physics2D.AllLayers, buffer));
+        Assert.Same(c, buffer[0]);
+        Assert.Null(physics.OverlapCircle(new Vec2(4.5f, 0.5f), 0.05f));
+        Assert.Same(huge, physics.OverlapPoint(new Vec2(-30, 80)));
+        Assert.Equal(3, physics.OverlapArea(new Vec2(-1, -1), new Vec2(5, 1), Physics2D.AllLayers, new Collider2D[3]));
+    }
+
+    [Fact]
+    public void LayersAreNamedAtRunTime()
+    {
+        using var t = new TestRuntime();
+        var layers = t.Runtime.Physics.Layers;
+        Assert.Equal(0, layers.NameToLayer("Default"));
+        Assert.Equal(2, layers.NameToLayer("Ignore Raycast"));
+        Assert.Equal(-1, layers.NameToLayer("Player"));
+        layers.Define("Player", 9);
+        Assert.Equal(9, layers.NameToLayer("Player"));
+        Assert.Equal("Player", layers.LayerToName(9));
+        Assert.Equal(-1, layers.NameToLayer("player"));
+        Assert.Equal((1 << 9) | 1, layers.GetMask("Player", "Default", "Nothing"));
+        Assert.Equal((1 << 9) | 1, LayerMask.GetMask("Player", "Default").value);
+        Assert.Throws<ArgumentOutOfRangeException>(() => layers.Define("Far", 32));
+    }
+
+    [Fact]
+    public void RayCastsAndOverlapsAllocateNothing()
+    {
+        using var t = new TestRuntime();
+        for (int i = 0; i < 200; i++) Box(i * 0.6f, 0, 0.6f, 0.6f);
+        var physics = t.Runtime.Physics;
+        var hits = new RayHit[4];
+        var cols = new Collider2D[4];
+        physics.Raycast(new Vec2(3, 2), -Vec2.UnitY, 3f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float sum = 0;
+        for (int i = 0; i < 1000; i++)
+        {
+            sum += physics.Raycast(new Vec2(i * 0.1f, 1), -Vec2.UnitY, 1f, Physics2D.AllLayers).Distance;
+            sum += physics.RaycastAll(new Vec2(i * 0.1f, 0), Vec2.UnitX, 1f, Physics2D.AllLayers, hits);
+            sum += physics.OverlapArea(new Vec2(i * 0.1f, 0), new Vec2(i * 0.1f + 1, 1), Physics2D.AllLayers, cols);
+            sum += physics.OverlapCircle(new Vec2(i * 0.1f, 0), 0.5f, Physics2D.AllLayers, cols);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(sum > 0);
+    }
+}
