@@ -12,6 +12,7 @@ public static class GameContent
         Layers.Register(runtime);
         SortingLayerNames.Register(runtime);
         GameArt.Shared.RegisterIn(runtime.Resources);
+        GroundTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         LevelScene.RegisterBuiltIn(runtime);
     }

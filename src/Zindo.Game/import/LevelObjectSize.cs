@@ -5,7 +5,10 @@ namespace Zindo1;
 /// <summary>Gives a scene-placed object the size its level entry asks for.</summary>
 public static class LevelObjectSize
 {
+    /// <summary>The entity's box collider takes the size; a sliced or tiled sprite is drawn at it too.</summary>
     public static void Apply(Entity entity, Vec2 size)
     {
+        if (entity.GetComponent<BoxCollider2D>() is { } box) box.Size = size;
+        if (entity.GetComponent<SpriteRenderer>() is { DrawMode: not SpriteDrawMode.Simple } renderer) renderer.Size = size;
     }
 }

@@ -59,7 +59,8 @@ public static class StateDump
         w.WriteEndObject();
     }
 
-    private static string LayerName(Runtime runtime, int layer) => layer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string LayerName(Runtime runtime, int layer) => 
+        runtime.Physics.Layers.LayerToName(layer) is { Length: > 0 } name ? name : layer.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void WriteComponent(Utf8JsonWriter w, Component c)
     {
