@@ -8,7 +8,8 @@ namespace Zindo1;
 /// </summary>
 public class SegmentsController : Component
 {
-    public static SegmentsController? instance;
+    // One per thread, like the runtime: tests run many games side by side.
+    [ThreadStatic] public static SegmentsController? instance;
 
     public Transform[] segments = System.Array.Empty<Transform>();
     public bool forceSegment;

@@ -9,9 +9,10 @@ namespace Zindo1;
 /// </summary>
 public class Singleton<T> : Component where T : Component, new()
 {
-    private static T? _instance;
+    // Per thread, like the runtime, so games run side by side in tests do not share one.
+    [ThreadStatic] private static T? _instance;
     private static readonly object _lock = new();
-    private static bool applicationIsQuitting;
+    [ThreadStatic] private static bool applicationIsQuitting;
 
     public static T? Instance
     {

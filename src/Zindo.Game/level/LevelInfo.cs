@@ -5,7 +5,7 @@ namespace Zindo1;
 /// <summary>What a level scene was built from: its scene name, tile set and music, for the in-level interface.</summary>
 public class LevelInfo : Component
 {
-    public static LevelInfo? instance;
+    [ThreadStatic] public static LevelInfo? instance;
 
     public string scene = "";
     public int tileset = 1;
