@@ -1,0 +1,140 @@
+using System.Globalization;
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// The one object that lives for the whole run: it owns the save data and the slot being played, the
+/// current level, the checkpoint to restart from and the segment of the last death, turns level indices
+/// into scenes, starts, restarts and advances levels, and reports them to the analytics services.
+/// </summary>
+public sealed partial class GameState : Component
+{
+    // One game runs per thread (tests run many side by side), so the live instance is per thread too.
+    [ThreadStatic] private static GameState? s_instance;
+
+    /// <summary>The live game state, reached by every other part of the game.</summary>
+    public static GameState? instance => s_instance;
+
+    public GameData gameData = new();
+    public SaveSlot? currentSlot;
+    public bool restartFromCheckpoint;
+    public int checkpointID;
+    private readonly string fileName = "gameData.bin";
+    public int currentLevel;
+    public int deathSegment;
+
+    public const float default_REWARDED_AD_INTERVAL = 120.0f;
+    public const bool default_SHOW_BANNER_ADS = false;
+    public const int default_INTERSTITIAL_INTERVAL = 7;
+
+    public bool adIsShowing;
+    public float REWARDED_AD_INTERVAL = default_REWARDED_AD_INTERVAL;
+    public float rewarded_ad_countdown;
+    public bool SHOW_BANNER_ADS = default_SHOW_BANNER_ADS;
+    public int INTERSTITIAL_INTERVAL = default_INTERSTITIAL_INTERVAL;
+    public bool showFreeHint;
+
+    /// <summary>The engine's standard level events; set before creation to replace the local journal.</summary>
+    internal ILevelAnalytics? LevelAnalytics { get; set; }
+
+    /// <summary>The analytics SDK's events; set before creation to replace the local journal.</summary>
+    internal IAnalyticsSdk? AnalyticsSdk { get; set; }
+
+    protected override void Awake()
+    {
+        Runtime.Time.TargetFrameRate = 60;
+        if (s_instance != null && s_instance.IsAlive && s_instance.Runtime == Runtime)
+        {
+            Entity.Destroy();
+            return;
+        }
+        s_instance = this;
+        Entity.DontDestroyOnLoad();
+        CreateAnalytics();
+        gameData = new GameData();
+        gameData.Initialize();
+        LoadSaveData();
+    }
+
+    protected override void Update()
+    {
+        if (rewarded_ad_countdown > 0f) rewarded_ad_countdown -= Runtime.Time.DeltaTime;
+        else rewarded_ad_countdown = 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance != this) return;
+        s_instance = null;
+        Runtime.Scenes.SceneUnloaded -= OnSceneUnload;
+    }
+
+    private void CreateAnalytics()
+    {
+        if (LevelAnalytics != null && AnalyticsSdk != null) return;
+        var journal = new AnalyticsJournal(Runtime);
+        LevelAnalytics ??= new LocalLevelAnalytics(journal);
+        AnalyticsSdk ??= new LocalAnalyticsSdk(journal);
+    }
+
+    public string SceneForLevel(int index) => LevelTable.SceneName(index);
+
+    /// <summary>Starts level <paramref name="index"/> from its beginning.</summary>
+    public void LoadLevelWithIndex(int index)
+    {
+        restartFromCheckpoint = false;
+        currentLevel = index;
+        string scene = SceneForLevel(index);
+        LevelAnalytics!.LevelStart(index + 1);
+        AnalyticsSdk!.LogEvent(AnalyticsNames.EventLevelStart, AnalyticsParameter.Of(AnalyticsNames.ParameterLevelName, LevelNumber(index)));
+        Runtime.Scenes.Load(scene);
+    }
+
+    /// <summary>Reloads the current level; a checkpoint reached stays the place to start from.</summary>
+    public void RestartLevel() => Runtime.Scenes.Load(SceneForLevel(currentLevel));
+
+    /// <summary>Completes the current level, records the progress, saves and starts the next level.</summary>
+    public void RunNextLevel(bool showAd)
+    {
+        if (showAd) ShowRewardedAd("END_OF_LEVEL");
+        LevelAnalytics!.LevelComplete(currentLevel + 1);
+        LogLevelEnd(success: 1);
+        int next = currentLevel + 1;
+        if (currentSlot != null && currentSlot.level < next) currentSlot.level = next;
+        SaveData();
+        LoadLevelWithIndex(next);
+    }
+
+    /// <summary>
+    /// The hero's death in the current level: the level-fail reports, one life less, a save, and the
+    /// segment the solution replay will start from. The hero itself mutes the music and asks for the overlay.
+    /// </summary>
+    public void RecordDeath(int segment)
+    {
+        LevelAnalytics!.LevelFail(currentLevel + 1);
+        LogLevelEnd(success: 0);
+        if (currentSlot != null) currentSlot.lives--;
+        SaveData();
+        deathSegment = segment;
+    }
+
+    public bool IsLevelUnlocked(int levelIndex) => true;
+
+    /// <summary>The idle sound players belonged to the scene going away; banners go with it.</summary>
+    public void OnSceneUnload(Scene scene)
+    {
+        SFXPlayer.SceneChanged();
+        if (SHOW_BANNER_ADS) HideBanner();
+    }
+
+    private void LogLevelEnd(int success) =>
+        AnalyticsSdk!.LogEvent(AnalyticsNames.EventLevelEnd,
+            AnalyticsParameter.Of(AnalyticsNames.ParameterLevelName, LevelNumber(currentLevel)),
+            AnalyticsParameter.Of(AnalyticsNames.ParameterSuccess, success));
+
+    private static string LevelNumber(int index) => (index + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Forgets the live instance, so a test can start a run as a fresh process would.</summary>
+    internal static void ResetForTests() => s_instance = null;
+}
