@@ -2,7 +2,7 @@ using Zindo.Engine;
 
 namespace Zindo1;
 
-/// <summary>The first scene of the game.</summary>
+/// <summary>The first scene of the game; its game state lives on through every later scene.</summary>
 public static class BootScene
 {
     public const string Name = "Boot";
@@ -10,5 +10,6 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         new Entity("Boot");
+        new Entity("GameState").AddComponent<GameState>();
     }
 }
