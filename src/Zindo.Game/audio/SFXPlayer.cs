@@ -2,18 +2,75 @@ using Zindo.Engine;
 
 namespace Zindo1;
 
-/// <summary>A pooled one-shot sound player.</summary>
+/// <summary>
+/// A one-shot sound player taken from a shared pool. Gameplay sounds all go through <see cref="Play"/>;
+/// a player plays its clip once, then deactivates and waits in the pool instead of being destroyed, so
+/// frequent short sounds create no entities once a scene has as many players as sounds overlap in it.
+/// </summary>
 public sealed class SFXPlayer : Component
 {
+    public const string TemplatePath = "Prefabs/Zindo_1/SFXPlayer";
     private const int InitialPoolCapacity = 5;
 
     // One game runs per thread (tests run many side by side), so the pool is per thread too.
     [ThreadStatic] private static Stack<SFXPlayer>? sources;
+
+    public AudioClip? clip;
+
+    private AudioSource? _source;
+    private Action? _remove;
+
+    /// <summary>Plays the clip once at the volume (0..1), unless sound effects are switched off.</summary>
+    public static void Play(AudioClip? clip, float volume)
+    {
+        sources ??= new Stack<SFXPlayer>(InitialPoolCapacity);
+        var state = GameState.instance;
+        if (state == null || !state.gameData.SFX || clip == null) return;
+        var player = TakeIdle() ?? Spawn();
+        if (player == null) return;
+        player.Entity.SetActive(true);
+        player.clip = clip;
+        player.PlayClip(volume);
+    }
 
     /// <summary>Forgets every idle player: they belonged to the scene that is going away.</summary>
     public static void SceneChanged() => sources?.Clear();
 
     internal static int IdleCount => sources?.Count ?? 0;
 
-    private static Stack<SFXPlayer> Pool => sources ??= new Stack<SFXPlayer>(InitialPoolCapacity);
+    // A player whose scene went away without the pool being told is skipped.
+    private static SFXPlayer? TakeIdle()
+    {
+        while (sources!.Count > 0)
+        {
+            var player = sources.Pop();
+            if (player.IsAlive && player.Runtime == Runtime.Current) return player;
+        }
+        return null;
+    }
+
+    private static SFXPlayer? Spawn()
+    {
+        var entity = Runtime.Current?.Instantiate(TemplatePath, Vec3.Zero, Quat.Identity);
+        return entity?.GetComponent<SFXPlayer>();
+    }
+
+    /// <summary>Starts the clip and returns the player to the pool once the clip's length has passed.</summary>
+    public void PlayClip(float volume)
+    {
+        _source ??= GetComponent<AudioSource>();
+        _remove ??= Remove;
+        if (_source == null || clip == null) return;
+        _source.Clip = clip;
+        _source.Play();
+        _source.Volume = volume;
+        Invoke(nameof(Remove), _remove, clip.Length);
+    }
+
+    public void Remove()
+    {
+        Entity.SetActive(false);
+        sources ??= new Stack<SFXPlayer>(InitialPoolCapacity);
+        sources.Push(this);
+    }
 }

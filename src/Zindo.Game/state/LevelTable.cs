@@ -4,9 +4,6 @@ namespace Zindo1;
 public static class LevelTable
 {
     public const int Count = 10;
-    public const string MainMenu = "MainMenu";
-    public const string LevelSelect = "LevelSelect";
-    public const string SolutionScene = "SolutionScene";
     public const string CompleteLabel = "Complete!";
 
     private static readonly string[] Scenes =
@@ -18,7 +15,7 @@ public static class LevelTable
     private static readonly string[] Labels = ["1-1", "1-2", "2-1", "2-2", "3-1", "3-2", "4-1", "4-2", "5-1", "5-2"];
 
     /// <summary>The scene of a level; any index outside the table leads back to the main menu.</summary>
-    public static string SceneName(int index) => index is >= 0 and < Count ? Scenes[index] : MainMenu;
+    public static string SceneName(int index) => index is >= 0 and < Count ? Scenes[index] : MenuScenes.MainMenu;
 
     /// <summary>The index of a level scene, or -1 for any other scene.</summary>
     public static int IndexOf(string sceneName) => Array.IndexOf(Scenes, sceneName);

@@ -25,8 +25,8 @@ internal static class GameStateFixture
     public static void RegisterFlowScenes(Runtime runtime)
     {
         for (int i = 0; i < LevelTable.Count; i++) runtime.Scenes.Register(LevelTable.SceneName(i), _ => { });
-        runtime.Scenes.Register(LevelTable.MainMenu, _ => { });
-        runtime.Scenes.Register(LevelTable.LevelSelect, _ => { });
+        runtime.Scenes.Register(MenuScenes.MainMenu, _ => { });
+        runtime.Scenes.Register(MenuScenes.LevelSelect, _ => { });
     }
 
     public static GameState State => GameState.instance!;
