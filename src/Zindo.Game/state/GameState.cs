@@ -81,11 +81,12 @@ public sealed partial class GameState : Component
     public string SceneForLevel(int index) => LevelTable.SceneName(index);
 
     /// <summary>Starts level <paramref name="index"/> from its beginning.</summary>
-    public void LoadLevelWithIndex(int index)
+    public void LoadLevelWithIndex(int index) => StartLevel(index, SceneForLevel(index));
+
+    private void StartLevel(int index, string scene)
     {
         restartFromCheckpoint = false;
         currentLevel = index;
-        string scene = SceneForLevel(index);
         LevelAnalytics!.LevelStart(index + 1);
         AnalyticsSdk!.LogEvent(AnalyticsNames.EventLevelStart, AnalyticsParameter.Of(AnalyticsNames.ParameterLevelName, LevelNumber(index)));
         Runtime.Scenes.Load(scene);
@@ -107,16 +108,13 @@ public sealed partial class GameState : Component
     }
 
     /// <summary>
-    /// The hero's death in the current level: the level-fail reports, one life less, a save, and the
-    /// segment the solution replay will start from. The hero itself mutes the music and asks for the overlay.
+    /// The level-fail report of a death in the current level: the engine's level-fail event, then the SDK's
+    /// level end without success. The hero's death then takes the life, saves and sets the death segment.
     /// </summary>
-    public void RecordDeath(int segment)
+    public void ReportLevelFail()
     {
         LevelAnalytics!.LevelFail(currentLevel + 1);
         LogLevelEnd(success: 0);
-        if (currentSlot != null) currentSlot.lives--;
-        SaveData();
-        deathSegment = segment;
     }
 
     public bool IsLevelUnlocked(int levelIndex) => true;

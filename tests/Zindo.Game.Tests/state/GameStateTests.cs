@@ -191,7 +191,7 @@ public class GameStateTests
         state.currentSlot.Use();
         state.LoadLevelWithIndex(0);
         t.Step();
-        state.RecordDeath(segment: 2);
+        state.ReportLevelFail();
         state.RunNextLevel(false);
 
         var lines = File.ReadAllLines(Path.Combine(t.DataFolder, AnalyticsJournal.FileName))
@@ -209,20 +209,29 @@ public class GameStateTests
             """engine level_start {"level":2}""",
             """sdk level_start {"level_name":"2"}""",
         ], lines);
-        Assert.Equal(4, state.currentSlot.lives);
-        Assert.Equal(2, state.deathSegment);
-        Assert.Equal(4, SaveFileReader.ReadFile(GameStateFixture.SavePath(t)).saveSlots[0].lives);
+        Assert.Equal(1, SaveFileReader.ReadFile(GameStateFixture.SavePath(t)).saveSlots[0].level);
     }
 
-    [Fact]
-    public void LivesGoBelowZeroWithoutAnEnd()
+    [Theory]
+    [InlineData("Level_2_2", true, 3, "Level_2_2")]
+    [InlineData("Custom_Level", true, 0, "Custom_Level")]
+    [InlineData("MainMenu", false, 0, "MainMenu")]
+    public void ADirectStartCreatesTheStateChoosesSlotOneAndStartsTheScene(string scene, bool isLevel, int level, string loaded)
     {
-        using var t = GameStateFixture.Start();
-        var state = GameStateFixture.State;
-        state.currentSlot = state.gameData.saveSlots[2];
-        state.currentSlot.Use();
-        for (int i = 0; i < 6; i++) state.RecordDeath(0);
-        Assert.Equal(-1, state.currentSlot.lives);
-        Assert.Equal("Slot: In use: YesLevel: 0 Lives: -1", SaveFileReader.ReadFile(GameStateFixture.SavePath(t)).saveSlots[2].ToString());
+        GameState.ResetForTests();
+        using var t = new GameTestRuntime();
+        GameStateFixture.RegisterFlowScenes(t.Runtime);
+        t.Runtime.Scenes.Register("Custom_Level", _ => { });
+
+        var state = GameState.StartDirect(t.Runtime, scene, isLevel);
+        t.Step();
+
+        Assert.Same(state, GameState.instance);
+        Assert.Same(state.gameData.saveSlots[0], state.currentSlot);
+        Assert.Equal("Slot: In use: YesLevel: 0 Lives: 5", state.currentSlot!.ToString());
+        Assert.Equal(level, state.currentLevel);
+        Assert.Equal(loaded, t.Runtime.Scenes.Active.Name);
+        Assert.Equal(isLevel, File.Exists(Path.Combine(t.DataFolder, AnalyticsJournal.FileName)));
+        Assert.Same(t.Runtime.Scenes.Persistent, state.Entity.Scene);
     }
 }

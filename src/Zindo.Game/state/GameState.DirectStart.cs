@@ -1,0 +1,35 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+// Starting a run straight in a scene (development and test runs), as a later run of the game would get
+// there: the consent question answered, save slot 1 chosen on the main menu, the level started as from
+// the level selection.
+public sealed partial class GameState
+{
+    /// <summary>
+    /// Creates the game state as at start-up, chooses save slot 1 and loads the scene: a level through
+    /// <see cref="LoadLevelWithIndex"/>, a level scene outside the level table as level index 0, any other
+    /// scene as it is.
+    /// </summary>
+    public static GameState StartDirect(Runtime runtime, string scene, bool isLevel)
+    {
+        var state = instance is { IsAlive: true } live && live.Runtime == runtime
+            ? live
+            : new Entity(runtime, "GameState").AddComponent<GameState>();
+        state.InitializeAds();
+        state.InitializeFirebase();
+        state.ChooseFirstSlot();
+        int index = LevelTable.IndexOf(scene);
+        if (index >= 0) state.LoadLevelWithIndex(index);
+        else if (isLevel) state.StartLevel(0, scene);
+        else runtime.Scenes.Load(scene);
+        return state;
+    }
+
+    private void ChooseFirstSlot()
+    {
+        currentSlot = gameData.saveSlots[0];
+        if (!currentSlot.inUse) currentSlot.Use();
+    }
+}
