@@ -179,4 +179,18 @@ public class SoundPlayerTests
         t.Step();
         t.Runtime.Input.SetKey(key, false);
     }
+
+    [Fact]
+    public void SteadyFramesWithMusicAndTheGameStateAllocateNothing()
+    {
+        using var t = StartWithSounds();
+        var music = t.Runtime.Instantiate(AudioTemplates.Music, Vec3.Zero, Quat.Identity)!;
+        music.GetComponent<BGMController>()!.PlayClip(Clip("overworld", 2f));
+        GameStateFixture.State.rewarded_ad_countdown = 5f;
+        t.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
