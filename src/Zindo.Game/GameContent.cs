@@ -13,6 +13,7 @@ public static class GameContent
         SortingLayerNames.Register(runtime);
         GameArt.Shared.RegisterIn(runtime.Resources);
         GroundTemplates.Register(runtime);
+        GameAudio.AddLoaders(runtime.Resources);
         AudioTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         LevelScene.RegisterBuiltIn(runtime);

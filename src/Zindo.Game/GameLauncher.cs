@@ -22,10 +22,15 @@ public static class GameLauncher
                 return ex.Message;
             }
         }
-        string scene = sceneName ?? GameContent.FirstScene;
-        if (!runtime.Scenes.Exists(scene))
-            return $"unknown scene '{scene}' (known: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))})";
-        runtime.Scenes.Load(scene);
+        if (sceneName == null)
+        {
+            runtime.Scenes.Load(GameContent.FirstScene);
+            return null;
+        }
+        if (!runtime.Scenes.Exists(sceneName))
+            return $"unknown scene '{sceneName}' (known: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))})";
+        // Straight into a scene, as a later run of the game gets there: the state made, slot 1 chosen.
+        GameState.StartDirect(runtime, sceneName, isLevel: levelFile != null || LevelCatalog.Has(sceneName));
         return null;
     }
 }

@@ -21,6 +21,9 @@ public sealed class AnalyticsJournal
         Path = System.IO.Path.Combine(runtime.DataFolder, FileName);
     }
 
+    /// <summary>UTF-8 without a byte order mark, so every line of the file is plain JSON.</summary>
+    private static readonly Encoding NoMark = new UTF8Encoding(false);
+
     public string Path { get; }
 
     public void Append(string service, string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
@@ -28,7 +31,7 @@ public sealed class AnalyticsJournal
         string line = Format(service, eventName, parameters);
         try
         {
-            File.AppendAllText(Path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(Path, line + "\n", NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -194,7 +194,9 @@ public class GameStateTests
         state.ReportLevelFail();
         state.RunNextLevel(false);
 
-        var lines = File.ReadAllLines(Path.Combine(t.DataFolder, AnalyticsJournal.FileName))
+        string journal = Path.Combine(t.DataFolder, AnalyticsJournal.FileName);
+        Assert.Equal((byte)'{', File.ReadAllBytes(journal)[0]);
+        var lines = File.ReadAllLines(journal)
             .Select(l => JsonDocument.Parse(l).RootElement)
             .Select(e => $"{e.GetProperty("service").GetString()} {e.GetProperty("event").GetString()} {e.GetProperty("parameters").GetRawText()}")
             .ToArray();

@@ -48,6 +48,7 @@ public static class LevelScene
         var camera = BuildCamera(level);
         BuildSegments(level);
         BuildInfo(level);
+        BuildMusic(runtime, level);
         BuildSky(runtime, camera);
         LevelLoader.Build(runtime, level);
     }
@@ -84,6 +85,16 @@ public static class LevelScene
         info.scene = level.Scene;
         info.tileset = level.Tileset;
         info.music = level.Music ?? "";
+    }
+
+    /// <summary>The level's music, starting with the scene; a level without music has a silent player.</summary>
+    private static void BuildMusic(Runtime runtime, LevelFile level)
+    {
+        var player = runtime.Templates.Instantiate(AudioTemplates.Music, Vec3.Zero, Quat.Identity);
+        if (player == null || level.Music == null) return;
+        var clip = runtime.Resources.Load<AudioClip>("Music/" + level.Music)
+                   ?? throw new LevelFileException(level.FileName, "music", $"no tune named '{level.Music}'");
+        player.GetComponent<AudioSource>()!.Clip = clip;
     }
 
     /// <summary>A sky that covers the view, carried by the camera.</summary>
