@@ -1,27 +1,87 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Zindo.Engine;
+using Zindo1;
 
 namespace Zindo;
 
-/// <summary>Draws one frame of the runtime's scenes into the current render target.</summary>
+/// <summary>
+/// Draws one frame of the runtime's scenes into the current render target: the frame's quads from
+/// <see cref="FrameBuilder"/>, all from the one atlas texture, in as few draw calls as the index range allows.
+/// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    /// <summary>Quads per draw call; four vertices each must stay within 16-bit indices.</summary>
+    public const int QuadsPerCall = 8192;
+
+    private static readonly short[] s_indices = QuadBatch.Indices(QuadsPerCall);
+
+    // Straight-alpha blending that keeps the target opaque, so saved screenshots have no holes.
+    private static readonly BlendState s_blend = new()
+    {
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.One,
+        AlphaDestinationBlend = Blend.InverseSourceAlpha,
+    };
+
     private readonly GraphicsDevice _device;
     private readonly Runtime _runtime;
+    private readonly Texture2D _atlas;
+    private readonly BasicEffect _effect;
 
     public FrameRenderer(GraphicsDevice device, Runtime runtime)
     {
         _device = device;
         _runtime = runtime;
+        var atlas = runtime.Resources.Load<TextureAtlas>(GameArt.AtlasPath)
+                    ?? throw new InvalidOperationException($"No texture atlas at '{GameArt.AtlasPath}'.");
+        var white = runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + "white")
+                    ?? throw new InvalidOperationException("The atlas has no 'white' sprite for plain colours.");
+        Builder = new FrameBuilder(atlas, runtime.Resources.Load<BitmapFont>(GameArt.FontPath), white);
+        _atlas = new Texture2D(device, atlas.Width, atlas.Height, false, SurfaceFormat.Color);
+        _atlas.SetData(atlas.Pixels);
+        _effect = new BasicEffect(device)
+        {
+            TextureEnabled = true,
+            VertexColorEnabled = true,
+            LightingEnabled = false,
+            Texture = _atlas,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+            Projection = Matrix.CreateOrthographicOffCenter(0, Camera.ScreenWidth, Camera.ScreenHeight, 0, 0, 1),
+        };
     }
+
+    public FrameBuilder Builder { get; }
+
+    /// <summary>Draw calls made by the last frame.</summary>
+    public int DrawCalls { get; private set; }
 
     public void Draw()
     {
-        _device.Clear(new Color(92, 148, 252));
+        Builder.Build(_runtime);
+        var clear = Builder.ClearColor;
+        _device.Clear(new Color(clear.R, clear.G, clear.B, 1f));
+        _device.BlendState = s_blend;
+        _device.SamplerStates[0] = SamplerState.PointClamp;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.DepthStencilState = DepthStencilState.None;
+        _effect.CurrentTechnique.Passes[0].Apply();
+
+        var batch = Builder.Batch;
+        DrawCalls = 0;
+        for (int first = 0; first < batch.QuadCount; first += QuadsPerCall)
+        {
+            int quads = Math.Min(QuadsPerCall, batch.QuadCount - first);
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batch.Vertices, first * 4, quads * 4, s_indices, 0, quads * 2);
+            DrawCalls++;
+        }
     }
 
     public void Dispose()
     {
+        _effect.Dispose();
+        _atlas.Dispose();
     }
 }

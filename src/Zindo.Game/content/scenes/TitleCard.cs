@@ -1,0 +1,168 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// What the first scene shows before the menus take over: a sky, a strip of ground with the hero and a
+/// walker pacing on it, a row of blocks with a box and a bobbing coin, and the game's name over it all.
+/// </summary>
+public static class TitleCard
+{
+    public const string GameName = "Zindo";
+    public const string CameraName = "Main Camera";
+    public const float OrthographicSize = 3.6f;
+    public const float Aspect = 16f / 9f;
+
+    private const float Tile = LevelUnits.TileSize;
+    private const float GroundTop = 2 * Tile;
+
+    public static void Build(Scene scene)
+    {
+        var runtime = Runtime.Current!;
+        var camera = BuildCamera();
+        BuildSky(runtime, camera);
+        BuildScenery(runtime);
+        BuildGround(runtime);
+        BuildBlocks(runtime);
+        BuildActors(runtime);
+        BuildName();
+    }
+
+    private static Camera BuildCamera()
+    {
+        var entity = new Entity(CameraName) { Tag = Camera.MainCameraTag };
+        var camera = entity.AddComponent<Camera>();
+        camera.OrthographicSize = OrthographicSize;
+        camera.Aspect = Aspect;
+        camera.BackgroundColor = new Rgba(0.36f, 0.58f, 0.99f);
+        entity.Transform.Position = new Vec3(0f, OrthographicSize, -10f);
+        return camera;
+    }
+
+    private static void BuildSky(Runtime runtime, Camera camera)
+    {
+        var sky = Sprite(runtime, "Sky", "sky", Vec2.Zero, SortingLayerNames.Background);
+        if (sky == null) return;
+        sky.Transform.SetParent(camera.Transform, keepWorld: false);
+        sky.Transform.LocalPosition = new Vec3(0f, 0f, 10f);
+        // Repeated across and scaled up to the view's height, so its dithered bands stay even.
+        float scale = 2f * OrthographicSize / sky.Sprite!.Size.Y;
+        sky.Transform.LocalScale = new Vec3(scale, scale, 1f);
+        sky.DrawMode = SpriteDrawMode.Tiled;
+        sky.Size = new Vec2((2f * OrthographicSize * Aspect + 0.2f) / scale, sky.Sprite.Size.Y);
+    }
+
+    private static void BuildScenery(Runtime runtime)
+    {
+        Scenery(runtime, "cloud", new Vec2(-4.6f, 6.1f), 1.25f);
+        Scenery(runtime, "cloud", new Vec2(4.7f, 6.3f), 1f);
+        Scenery(runtime, "cloud", new Vec2(1.9f, 4.4f), 0.75f);
+        Scenery(runtime, "hill", new Vec2(-3.6f, GroundTop), 2f);
+        Scenery(runtime, "hill", new Vec2(5.4f, GroundTop), 1.5f);
+        Scenery(runtime, "bush", new Vec2(-0.9f, GroundTop), 1f);
+        Scenery(runtime, "bush", new Vec2(3.3f, GroundTop), 1f);
+    }
+
+    private static void Scenery(Runtime runtime, string sprite, Vec2 at, float scale)
+    {
+        var r = Sprite(runtime, sprite, sprite, at, SortingLayerNames.Background);
+        if (r == null) return;
+        r.SortingOrder = 1;
+        r.Transform.LocalScale = new Vec3(scale, scale, 1f);
+    }
+
+    /// <summary>Two rows of tiles across the whole view: the grassy top and the soil under it.</summary>
+    private static void BuildGround(Runtime runtime)
+    {
+        float width = 2f * OrthographicSize * Aspect + 2f * Tile;
+        foreach (var (name, y) in new[] { ("ground_overworld_top", 1.5f * Tile), ("ground_overworld_fill", 0.5f * Tile) })
+        {
+            var r = Sprite(runtime, "Ground", name, new Vec2(0f, y), SortingLayerNames.Ground);
+            if (r == null) continue;
+            r.DrawMode = SpriteDrawMode.Tiled;
+            r.Size = new Vec2(width, Tile);
+        }
+    }
+
+    private static void BuildBlocks(Runtime runtime)
+    {
+        float y = GroundTop + 3.5f * Tile;
+        string[] row = ["brick_overworld", "box_question", "brick_overworld", "box_question", "brick_overworld"];
+        for (int i = 0; i < row.Length; i++)
+            Sprite(runtime, i % 2 == 1 ? "Box" : "Brick", row[i], new Vec2(0.6f + i * Tile, y), SortingLayerNames.Ground);
+        var coin = Sprite(runtime, "Coin", "coin", new Vec2(0.6f + Tile, y + 1.2f * Tile), SortingLayerNames.Entities);
+        coin?.Entity.AddComponent<TitleBob>();
+    }
+
+    private static void BuildActors(Runtime runtime)
+    {
+        var hero = Walker(runtime, "Hero", ["hero_run1", "hero_idle", "hero_run2", "hero_idle"], new Vec2(-4.5f, GroundTop + 0.3f), SortingLayerNames.Player);
+        if (hero != null)
+        {
+            hero.minX = -5.6f;
+            hero.maxX = -0.3f;
+            hero.speed = 1.6f;
+            hero.framesPerSecond = 10f;
+        }
+        var walker = Walker(runtime, "Walker", ["goomba_walk1", "goomba_walk2"], new Vec2(4.5f, GroundTop + 0.28f), SortingLayerNames.Enemies);
+        if (walker != null)
+        {
+            walker.minX = 2.4f;
+            walker.maxX = 5.8f;
+            walker.speed = 0.7f;
+            walker.framesPerSecond = 5f;
+            walker.artFacesRight = false;
+            walker.direction = -1;
+        }
+    }
+
+    private static TitleWalker? Walker(Runtime runtime, string name, string[] frameNames, Vec2 at, string layer)
+    {
+        var frames = new Sprite[frameNames.Length];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            var s = runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + frameNames[i]);
+            if (s == null) return null;
+            frames[i] = s;
+        }
+        var r = Sprite(runtime, name, frameNames[0], at, layer)!;
+        var walker = r.Entity.AddComponent<TitleWalker>();
+        walker.frames = frames;
+        return walker;
+    }
+
+    /// <summary>The name across the top in the pixel font, over a dark copy for a drop shadow.</summary>
+    private static void BuildName()
+    {
+        Label("Title Shadow", new Vec2(8f, 88f), new Rgba(0.11f, 0.11f, 0.18f));
+        Label("Title", new Vec2(0f, 80f), Rgba.FromBytes(0xFF, 0xE1, 0x4D));
+    }
+
+    private static void Label(string name, Vec2 offset, Rgba color)
+    {
+        var entity = new Entity(name);
+        var rect = entity.AddComponent<UIRect>();
+        rect.AnchorMin = new Vec2(0f, 0f);
+        rect.AnchorMax = new Vec2(1f, 0f);
+        rect.Pivot = new Vec2(0.5f, 0f);
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = new Vec2(0f, 140f);
+        var text = entity.AddComponent<UIText>();
+        text.Text = GameName;
+        text.FontSize = 132;
+        text.Color = color;
+        text.Alignment = TextAlignment.UpperCenter;
+    }
+
+    private static SpriteRenderer? Sprite(Runtime runtime, string entityName, string sprite, Vec2 at, string layer)
+    {
+        var s = runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + sprite);
+        if (s == null) return null;
+        var entity = new Entity(entityName);
+        entity.Transform.Position = new Vec3(at, 0f);
+        var r = entity.AddComponent<SpriteRenderer>();
+        r.Sprite = s;
+        r.SortingLayerName = layer;
+        return r;
+    }
+}
