@@ -19,7 +19,14 @@ public sealed class UISystem
     private readonly List<(int Pointer, UIButton Button)> _held = new();
     private readonly DrawOrder _order = new();
 
-    internal UISystem(Runtime runtime) => _runtime = runtime;
+    // Sorting through a cached delegate; List.Sort with an IComparer allocates one on every call.
+    private readonly Comparison<UIRect> _backToFront;
+
+    internal UISystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _backToFront = _order.Compare;
+    }
 
     /// <summary>The topmost button accepting input under the last pointer move, or null.</summary>
     public UIButton? Hovered { get; private set; }
@@ -89,7 +96,7 @@ public sealed class UISystem
     {
         results.Clear();
         results.AddRange(_rects);
-        results.Sort(_order);
+        results.Sort(_backToFront);
     }
 
     internal void Add(UIRect rect) => _rects.Add(rect);

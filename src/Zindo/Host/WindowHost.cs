@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Zindo;
@@ -20,6 +21,9 @@ public sealed class WindowHost : Game
     private GameSession? _session;
     private HostKeyboard? _keyboard;
     private FrameRenderer? _renderer;
+    private DeviceAudioBackend? _deviceAudio;
+    private AudioStartup? _audio;
+    private HostPointers? _pointers;
     private RenderTarget2D? _target;
     private SpriteBatch? _present;
     private bool _steppedSinceDraw;
@@ -57,8 +61,13 @@ public sealed class WindowHost : Game
         try
         {
             _session = new GameSession(_options, launchLinks: !Capturing, echoLog: true);
-            _keyboard = new HostKeyboard(_session.Runtime.Input);
-            _renderer = new FrameRenderer(GraphicsDevice, _session.Runtime);
+            var runtime = _session.Runtime;
+            _keyboard = new HostKeyboard(runtime.Input);
+            _pointers = new HostPointers(runtime.Ui, WindowToScreen);
+            _renderer = new FrameRenderer(GraphicsDevice, runtime);
+            _deviceAudio = DeviceAudioBackend.TryOpen(runtime.Time, runtime.Log);
+            if (_deviceAudio != null) runtime.Audio = _deviceAudio;
+            _audio = new AudioStartup(runtime, _deviceAudio);
         }
         catch (Exception ex)
         {
@@ -83,7 +92,9 @@ public sealed class WindowHost : Game
         var runtime = _session.Runtime;
         int rate = Math.Max(1, runtime.Time.TargetFrameRate);
         if (!Capturing) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
+        _audio!.Poll();
         _keyboard!.Poll(IsActive || Capturing);
+        if (!Capturing) _pointers!.Poll(Mouse.GetState(), TouchPanel.GetState(), IsActive);
         float dt = Capturing ? GameSession.HeadlessFrameTime : 1f / rate;
         _session.Step(dt);
         _steppedSinceDraw = true;
@@ -153,6 +164,12 @@ public sealed class WindowHost : Game
         return new Vector2((p.X - box.X) * ScreenWidth / (float)box.Width, (p.Y - box.Y) * ScreenHeight / (float)box.Height);
     }
 
+    private Vec2 WindowToScreen(Vector2 p)
+    {
+        var screen = WindowToScreen(new Point((int)MathF.Round(p.X), (int)MathF.Round(p.Y)));
+        return new Vec2(screen.X, screen.Y);
+    }
+
     private void SavePng(string path)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -169,6 +186,7 @@ public sealed class WindowHost : Game
             _target?.Dispose();
             _present?.Dispose();
             _renderer?.Dispose();
+            _deviceAudio?.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -1,0 +1,97 @@
+using Zindo.Engine;
+
+namespace Zindo.Game.Tests.Host;
+
+public class DrawListTests
+{
+    private static readonly Sprite Pixel = new("p", 1, 1);
+
+    private static SpriteRenderer Renderer(string name, string layer = SortingLayers.Default, int order = 0)
+    {
+        var r = new Entity(name).AddComponent<SpriteRenderer>();
+        r.Sprite = Pixel;
+        r.SortingLayerName = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    private static List<string> Order(Runtime runtime)
+    {
+        var list = new DrawList();
+        list.Collect(runtime);
+        var names = new List<string>();
+        foreach (var item in list.Items) names.Add(item.Source.Name);
+        return names;
+    }
+
+    [Fact]
+    public void SortsByLayerRankThenOrderInLayerThenCreation()
+    {
+        using var t = new GameTestRuntime(_ =>
+        {
+            Renderer("front", "Front");
+            Renderer("back-late", "Back", order: 1);
+            Renderer("mid-unknown-layer", "NoSuchLayer");
+            Renderer("back-first-created", "Back");
+            Renderer("back-second-created", "Back");
+            Renderer("back-early", "Back", order: -3);
+        });
+        t.Runtime.SortingLayers.Set(["Back", SortingLayers.Default, "Front"]);
+
+        Assert.Equal(
+            ["back-early", "back-first-created", "back-second-created", "back-late", "mid-unknown-layer", "front"],
+            Order(t.Runtime));
+    }
+
+    [Fact]
+    public void LeavesOutWhatIsNotShownAndKeepsPersistentEntities()
+    {
+        using var t = new GameTestRuntime(_ =>
+        {
+            Renderer("disabled").Enabled = false;
+            Renderer("no-sprite").Sprite = null;
+            var parent = new Entity("hidden-parent");
+            var child = Renderer("child-of-hidden");
+            child.Transform.SetParent(parent.Transform);
+            parent.SetActive(false);
+            Renderer("kept").Entity.DontDestroyOnLoad();
+            Renderer("shown", order: 1);
+            new Entity("idle-particles").AddComponent<ParticleSystem>().EmissionRate = 0f;
+        });
+
+        Assert.Equal(["kept", "shown"], Order(t.Runtime));
+    }
+
+    [Fact]
+    public void ParticlesTakeTheirPlaceAmongSprites()
+    {
+        using var t = new GameTestRuntime(_ =>
+        {
+            Renderer("above", order: 5);
+            var sparks = new Entity("sparks").AddComponent<ParticleSystem>();
+            sparks.EmissionRate = 600f;
+            sparks.SortingOrder = 2;
+            Renderer("below", order: 0);
+        });
+        t.Step(2);
+
+        Assert.Equal(["below", "sparks", "above"], Order(t.Runtime));
+    }
+
+    [Fact]
+    public void SeveralComponentsOnOneEntityKeepTheirOrder()
+    {
+        using var t = new GameTestRuntime(_ =>
+        {
+            var e = new Entity("pair");
+            e.AddComponent<SpriteRenderer>().Sprite = new Sprite("first", 1, 1);
+            e.AddComponent<SpriteRenderer>().Sprite = new Sprite("second", 1, 1);
+        });
+        var list = new DrawList();
+        list.Collect(t.Runtime);
+
+        Assert.Equal(2, list.Items.Length);
+        Assert.Equal("first", ((SpriteRenderer)list.Items[0].Source).Sprite!.Name);
+        Assert.Equal("second", ((SpriteRenderer)list.Items[1].Source).Sprite!.Name);
+    }
+}

@@ -1,0 +1,264 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Xunit.Abstractions;
+using Zindo.Engine;
+
+namespace Zindo.Game.Tests.Host;
+
+public class FrameBuilderTests(ITestOutputHelper output)
+{
+    private const int AtlasW = 64, AtlasH = 32;
+
+    // A 10 x 20 pixel sprite at (4, 2) in the atlas; 10 pixels a unit make it 1 x 2 units, 100 x 200 on screen.
+    private static readonly Sprite Tall = new("tall", 10, 20, 10f) { AtlasX = 4, AtlasY = 2 };
+    private static readonly Sprite White = new("white", 1, 1) { AtlasX = 60, AtlasY = 0 };
+
+    private static FrameBuilder Builder(BitmapFont? font = null) =>
+        new(new TextureAtlas(AtlasW, AtlasH, new byte[AtlasW * AtlasH * 4], [Tall, White]), font, White);
+
+    /// <summary>A camera over x -6.4..6.4 and y -3.6..3.6: 100 screen pixels a unit, world origin at (640, 360).</summary>
+    private static Camera MainCamera(Rgba? background = null)
+    {
+        var camera = new Entity("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.OrthographicSize = 3.6f;
+        camera.Aspect = 16f / 9f;
+        camera.Transform.Position = new Vec3(0, 0, -10);
+        if (background is { } b) camera.BackgroundColor = b;
+        return camera;
+    }
+
+    private static SpriteRenderer Place(Sprite sprite, float x, float y)
+    {
+        var r = new Entity("s").AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Transform.Position = new Vec3(x, y, 0);
+        return r;
+    }
+
+    private static Vector2 Corner(FrameBuilder b, int quad, int corner)
+    {
+        var p = b.Batch.Vertices[quad * 4 + corner].Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Vector2 Uv(FrameBuilder b, int quad, int corner) => b.Batch.Vertices[quad * 4 + corner].TextureCoordinate;
+
+    public static TheoryData<bool, bool, float, float, float, float, float, float> Poses => new()
+    {
+        // flipX, flipY, angle, scaleX: where the sprite's top-left and bottom-right pixels land.
+        { false, false, 0f, 1f, 690, 210, 790, 410 },
+        { true, false, 0f, 1f, 790, 210, 690, 410 },
+        { false, true, 0f, 1f, 690, 410, 790, 210 },
+        { false, false, 90f, 1f, 640, 360, 840, 260 },
+        { false, false, 0f, 2f, 640, 210, 840, 410 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void SimpleSpritesFollowFlipsRotationAndScale(bool flipX, bool flipY, float angle, float scaleX,
+        float leftX, float topY, float rightX, float bottomY)
+    {
+        var color = new Rgba(1f, 0.5f, 0.25f, 0.5f);
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera();
+            var r = Place(Tall, 1f, 0.5f);
+            r.FlipX = flipX;
+            r.FlipY = flipY;
+            r.Color = color;
+            r.Transform.AngleZ = angle;
+            r.Transform.LocalScale = new Vec3(scaleX, 1, 1);
+        });
+        var b = Builder();
+        b.Build(t.Runtime);
+
+        Assert.Equal(1, b.Batch.QuadCount);
+        AssertNear(new Vector2(leftX, topY), Corner(b, 0, 0));
+        AssertNear(new Vector2(rightX, bottomY), Corner(b, 0, 2));
+        AssertNear(new Vector2(4f / AtlasW, 2f / AtlasH), Uv(b, 0, 0));
+        AssertNear(new Vector2(14f / AtlasW, 22f / AtlasH), Uv(b, 0, 2));
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 0.5f), b.Batch.Vertices[0].Color);
+    }
+
+    [Fact]
+    public void SlicedKeepsCornersAtSizeAndShrinksThemToFitSmallAreas()
+    {
+        var framed = new Sprite("framed", 9, 9, 10f) { Border = (3, 3, 3, 3) };
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera();
+            var big = Place(framed, 0f, 0f);
+            big.DrawMode = SpriteDrawMode.Sliced;
+            big.Size = new Vec2(3f, 2f);
+        });
+        var b = Builder();
+        b.Build(t.Runtime);
+
+        Assert.Equal(9, b.Batch.QuadCount);
+        // First piece: the lower left corner, 3 art pixels = 0.3 units = 30 screen pixels square.
+        AssertNear(new Vector2(490, 430), Corner(b, 0, 0));
+        AssertNear(new Vector2(520, 460), Corner(b, 0, 2));
+        // The centre piece stretches over what the borders leave.
+        AssertNear(new Vector2(520, 290), Corner(b, 4, 0));
+        AssertNear(new Vector2(760, 430), Corner(b, 4, 2));
+        AssertNear(new Vector2(3f / AtlasW, 3f / AtlasH), Uv(b, 4, 0));
+
+        t.Runtime.FindObjectOfType<SpriteRenderer>()!.Size = new Vec2(0.4f, 2f);
+        b.Build(t.Runtime);
+        Assert.Equal(6, b.Batch.QuadCount);
+        Assert.Equal(20f, Corner(b, 0, 2).X - Corner(b, 0, 0).X, 3);
+    }
+
+    [Fact]
+    public void TiledRepeatsWholeSpritesAndCutsTheLastOne()
+    {
+        var square = new Sprite("square", 10, 10, 10f) { AtlasX = 4, AtlasY = 2 };
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera();
+            var r = Place(square, 0f, 0f);
+            r.DrawMode = SpriteDrawMode.Tiled;
+            r.Size = new Vec2(2.5f, 1f);
+        });
+        var b = Builder();
+        b.Build(t.Runtime);
+
+        Assert.Equal(3, b.Batch.QuadCount);
+        Assert.Equal(Corner(b, 0, 1).X, Corner(b, 1, 0).X, 3);
+        Assert.Equal(50f, Corner(b, 2, 1).X - Corner(b, 2, 0).X, 3);
+        Assert.Equal(9f / AtlasW, Uv(b, 2, 1).X, 5);
+    }
+
+    [Fact]
+    public void ParticlesAreSquaresOfTheirColourAndSize()
+    {
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera();
+            var p = new Entity("sparks").AddComponent<ParticleSystem>();
+            p.EmissionRate = 300f;
+            p.StartSpeed = 0f;
+            p.StartSize = 0.5f;
+            p.StartColor = p.EndColor = new Rgba(0f, 1f, 0f, 1f);
+        });
+        t.Step(3);
+        var b = Builder();
+        b.Build(t.Runtime);
+
+        int count = t.Runtime.FindObjectOfType<ParticleSystem>()!.ParticleCount;
+        Assert.True(count > 0);
+        Assert.Equal(count, b.Batch.QuadCount);
+        AssertNear(new Vector2(615, 335), Corner(b, 0, 0));
+        AssertNear(new Vector2(665, 385), Corner(b, 0, 2));
+        Assert.Equal(Color.Lime, b.Batch.Vertices[0].Color);
+    }
+
+    [Fact]
+    public void WithoutACameraOnlyTheCanvasIsDrawn()
+    {
+        using var t = new GameTestRuntime(_ =>
+        {
+            Place(Tall, 0f, 0f);
+            Panel("panel", 10, 10, 50, 50).AddComponent<UIImage>();
+        });
+        var b = Builder();
+        b.Build(t.Runtime);
+
+        Assert.Equal(1, b.Batch.QuadCount);
+        Assert.Equal(FrameBuilder.NoCameraColor, b.ClearColor);
+    }
+
+    [Fact]
+    public void TheCanvasDrawsOverTheWorldAndAHeldButtonIsTinted()
+    {
+        var sky = new Rgba(0.1f, 0.2f, 0.3f);
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera(sky);
+            Place(Tall, 0f, 0f);
+            var button = Panel("jump", 100, 50, 40, 30);
+            button.AddComponent<UIImage>().Color = new Rgba(1f, 1f, 1f, 0.5f);
+            button.AddComponent<UIButton>().PressedTint = new Rgba(0.5f, 0.5f, 0.5f);
+        });
+        var b = Builder();
+        b.Build(t.Runtime);
+        Assert.Equal(sky, b.ClearColor);
+        Assert.Equal(2, b.Batch.QuadCount);
+        AssertNear(new Vector2(100, 50), Corner(b, 1, 0));
+        AssertNear(new Vector2(140, 80), Corner(b, 1, 2));
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), b.Batch.Vertices[4].Color);
+
+        Assert.True(t.Runtime.Ui.Press("jump"));
+        b.Build(t.Runtime);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), b.Batch.Vertices[4].Color);
+    }
+
+    [Fact]
+    public void TextIsLaidOutInItsBoxAtTheFontScale()
+    {
+        var a = new Sprite("a", 4, 5) { AtlasX = 0, AtlasY = 20 };
+        var font = new BitmapFont("test", [new('a', a), new('?', a), new(' ', new Sprite("sp", 2, 5))]);
+        using var t = new GameTestRuntime(_ =>
+        {
+            var label = Panel("label", 100, 50, 40, 30).AddComponent<UIText>();
+            label.Text = "a";
+            label.FontSize = 14;
+            label.Color = new Rgba(1f, 0f, 0f);
+            label.Alignment = TextAlignment.MiddleCenter;
+        });
+        var b = Builder(font);
+        b.Build(t.Runtime);
+
+        // A line is 7 font pixels, so 14 draws at scale 2: an 8 x 10 glyph centred in the 40 x 30 box.
+        Assert.Equal(1, b.Batch.QuadCount);
+        AssertNear(new Vector2(116, 60), Corner(b, 0, 0));
+        AssertNear(new Vector2(124, 70), Corner(b, 0, 2));
+        Assert.Equal(Color.Red, b.Batch.Vertices[0].Color);
+    }
+
+    [Fact]
+    public void AThousandSpritesBuildWithoutAllocating()
+    {
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera();
+            for (int i = 0; i < 1000; i++)
+            {
+                var r = Place(Tall, -6f + (i % 50) * 0.25f, -3f + (i / 50) * 0.3f);
+                r.SortingOrder = i % 7;
+                r.FlipX = i % 2 == 0;
+            }
+            Place(Tall, 50f, 0f);
+            Panel("score", 0, 0, 400, 40).AddComponent<UIText>().Text = "Score 000100";
+            Panel("pause", 1200, 0, 80, 80).AddComponent<UIImage>();
+        });
+        var b = Builder(Zindo1.GameArt.Shared.Font);
+        for (int i = 0; i < 10; i++) b.Build(t.Runtime);
+
+        const int Frames = 200;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Frames; i++) b.Build(t.Runtime);
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        output.WriteLine($"1,000 sprites: {elapsed.TotalMilliseconds / Frames:F3} ms a frame to build");
+        Assert.Equal(0, allocated);
+        Assert.Equal(1000 + 11 + 1, b.Batch.QuadCount);
+    }
+
+    private static Entity Panel(string name, float x, float y, float w, float h)
+    {
+        var e = new Entity(name);
+        var rect = e.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vec2.Zero;
+        rect.AnchoredPosition = new Vec2(x, y);
+        rect.SizeDelta = new Vec2(w, h);
+        return e;
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+    }
+}
