@@ -17,10 +17,12 @@ public sealed class HostPointers
     /// <summary>Touch ids are offset so a finger never shares a pointer with the mouse.</summary>
     public const int FirstTouchPointer = 1;
 
+    private static readonly Vec2 Nowhere = new(float.NaN, float.NaN);
+
     private readonly UISystem _ui;
     private readonly Func<XnaVector2, Vec2> _toScreen;
     private bool _mouseDown;
-    private Vec2 _mouseAt = new(float.NaN, float.NaN);
+    private Vec2 _mouseAt = Nowhere;
 
     public HostPointers(UISystem ui, Func<XnaVector2, Vec2> toScreen)
     {
@@ -47,7 +49,8 @@ public sealed class HostPointers
         if (down == _mouseDown) return;
         _mouseDown = down;
         if (down) _ui.PointerDown(at, MousePointer);
-        else _ui.PointerUp(at, MousePointer);
+        // Losing the window lets the button go without clicking it: the release lands on no point.
+        else _ui.PointerUp(focused ? at : Nowhere, MousePointer);
     }
 
     private void PollTouch(in TouchLocation touch)

@@ -233,7 +233,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
             Panel("pause", 1200, 0, 80, 80).AddComponent<UIImage>();
         });
         var b = Builder(Zindo1.GameArt.Shared.Font);
-        for (int i = 0; i < 10; i++) b.Build(t.Runtime);
+        for (int i = 0; i < 300; i++) b.Build(t.Runtime);
 
         const int Frames = 200;
         long before = GC.GetAllocatedBytesForCurrentThread();
