@@ -11,6 +11,6 @@ public static class BootScene
     {
         new Entity("Boot");
         new Entity("GameState").AddComponent<GameState>();
-        TitleCard.Build(scene);
+        TitleCard.Build();
     }
 }

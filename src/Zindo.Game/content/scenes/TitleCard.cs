@@ -16,7 +16,8 @@ public static class TitleCard
     private const float Tile = LevelUnits.TileSize;
     private const float GroundTop = 2 * Tile;
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the card into the scene being built on this thread's runtime.</summary>
+    public static void Build()
     {
         var runtime = Runtime.Current!;
         var camera = BuildCamera();
