@@ -94,11 +94,20 @@ public sealed class WindowHost : Game
         if (!Capturing) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
         _audio!.Poll();
         _keyboard!.Poll(IsActive || Capturing);
-        if (!Capturing) _pointers!.Poll(Mouse.GetState(), TouchPanel.GetState(), IsActive);
+        if (!Capturing) PollPointers();
         float dt = Capturing ? GameSession.HeadlessFrameTime : 1f / rate;
         _session.Step(dt);
         _steppedSinceDraw = true;
         base.Update(gameTime);
+    }
+
+    private void PollPointers()
+    {
+        // Touch points come scaled to the panel's display size; keep it the window's, as mouse points are.
+        var bounds = GraphicsDevice.PresentationParameters.Bounds;
+        if (TouchPanel.DisplayWidth != bounds.Width) TouchPanel.DisplayWidth = bounds.Width;
+        if (TouchPanel.DisplayHeight != bounds.Height) TouchPanel.DisplayHeight = bounds.Height;
+        _pointers!.Poll(Mouse.GetState(), TouchPanel.GetState(), IsActive);
     }
 
     private void HandleHostKeys()
