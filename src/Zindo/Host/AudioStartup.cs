@@ -4,9 +4,9 @@ using Zindo1;
 namespace Zindo;
 
 /// <summary>
-/// Gets the game's sounds ready without holding up the first frame: the resources can render any clip
-/// the moment it is first asked for, while every clip is rendered (and converted for the device) on the
-/// thread pool and handed to the resources on the game thread once done.
+/// Gets the game's sounds ready without holding up the first frame: the game content's loaders render a
+/// clip the moment it is first asked for, while every clip is rendered (and converted for the device) on
+/// the thread pool and handed to the resources on the game thread once done.
 /// </summary>
 public sealed class AudioStartup
 {
@@ -20,7 +20,6 @@ public sealed class AudioStartup
     {
         _runtime = runtime;
         _device = device;
-        GameAudio.AddLoaders(runtime.Resources);
         _render = Task.Run(() => Render(device != null));
     }
 

@@ -12,6 +12,7 @@ public class AudioStartupTests
     public void ClipsAreThereAtOnceAndAllRegisteredOnTheGameThreadWhenRendered()
     {
         using var t = new GameTestRuntime();
+        GameAudio.AddLoaders(t.Runtime.Resources);
         var startup = new AudioStartup(t.Runtime, device: null);
         var early = t.Runtime.Resources.Load<AudioClip>(GameAudio.EffectPrefix + "jump");
         Assert.NotNull(early);
