@@ -15,14 +15,6 @@ public class GroundLook : Component
         var above = Transform.Position + new Vec3(0, LevelUnits.TileSize, 0);
         var hit = Runtime.Physics.OverlapPoint(new Vec2(above.X, above.Y), Layers.Mask(Layers.Ground));
         bool covered = hit != null && hit.Entity.CompareTag(Tags.Ground);
-        renderer.Sprite = Runtime.Resources.Load<Sprite>($"Sprites/ground_{Theme(LevelInfo.instance?.tileset ?? 1)}_{(covered ? "fill" : "top")}");
+        renderer.Sprite = Runtime.Resources.Load<Sprite>($"Sprites/ground_{Tilesets.Theme(LevelInfo.instance?.tileset ?? 1)}_{(covered ? "fill" : "top")}");
     }
-
-    /// <summary>The art family of a tile set: 1 overworld, 2 underground, others castle.</summary>
-    public static string Theme(int tileset) => tileset switch
-    {
-        1 => "overworld",
-        2 => "underground",
-        _ => "castle",
-    };
 }

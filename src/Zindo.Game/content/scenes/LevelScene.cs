@@ -49,7 +49,7 @@ public static class LevelScene
         BuildSegments(level);
         BuildInfo(level);
         BuildMusic(runtime, level);
-        BuildSky(runtime, camera);
+        BuildSky(runtime, camera, level.Tileset);
         LevelLoader.Build(runtime, level);
     }
 
@@ -97,18 +97,7 @@ public static class LevelScene
         player.GetComponent<AudioSource>()!.Clip = clip;
     }
 
-    /// <summary>A sky that covers the view, carried by the camera.</summary>
-    private static void BuildSky(Runtime runtime, Camera camera)
-    {
-        var sprite = runtime.Resources.Load<Sprite>("Sprites/sky");
-        if (sprite == null) return;
-        var sky = new Entity("Sky");
-        sky.Transform.SetParent(camera.Transform, keepWorld: false);
-        sky.Transform.LocalPosition = new Vec3(0, 0, 10);
-        var renderer = sky.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingLayerName = "Background";
-        renderer.DrawMode = SpriteDrawMode.Sliced;
-        renderer.Size = new Vec2(2 * OrthographicSize * Aspect + 0.2f, 2 * OrthographicSize + 0.2f);
-    }
+    /// <summary>The sky of the level's tile set, carried by the camera.</summary>
+    private static void BuildSky(Runtime runtime, Camera camera, int tileset) =>
+        SkyBackdrop.Attach(runtime, camera, Tilesets.Sky(tileset));
 }

@@ -40,18 +40,7 @@ public static class TitleCard
         return camera;
     }
 
-    private static void BuildSky(Runtime runtime, Camera camera)
-    {
-        var sky = Sprite(runtime, "Sky", "sky", Vec2.Zero, SortingLayerNames.Background);
-        if (sky == null) return;
-        sky.Transform.SetParent(camera.Transform, keepWorld: false);
-        sky.Transform.LocalPosition = new Vec3(0f, 0f, 10f);
-        // Repeated across and scaled up to the view's height, so its dithered bands stay even.
-        float scale = 2f * OrthographicSize / sky.Sprite!.Size.Y;
-        sky.Transform.LocalScale = new Vec3(scale, scale, 1f);
-        sky.DrawMode = SpriteDrawMode.Tiled;
-        sky.Size = new Vec2((2f * OrthographicSize * Aspect + 0.2f) / scale, sky.Sprite.Size.Y);
-    }
+    private static void BuildSky(Runtime runtime, Camera camera) => SkyBackdrop.Attach(runtime, camera, "sky");
 
     private static void BuildScenery(Runtime runtime)
     {
