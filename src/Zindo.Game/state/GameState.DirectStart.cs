@@ -27,7 +27,8 @@ public sealed partial class GameState
         return state;
     }
 
-    private void ChooseFirstSlot()
+    /// <summary>Plays save slot 1, starting it first when it is fresh, as the main menu would.</summary>
+    public void ChooseFirstSlot()
     {
         currentSlot = gameData.saveSlots[0];
         if (!currentSlot.inUse) currentSlot.Use();

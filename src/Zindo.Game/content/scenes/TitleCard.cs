@@ -27,6 +27,7 @@ public static class TitleCard
         BuildBlocks(runtime);
         BuildActors(runtime);
         BuildName();
+        BuildPrompt();
     }
 
     private static Camera BuildCamera()
@@ -128,7 +129,18 @@ public static class TitleCard
         Label("Title", new Vec2(0f, 80f), Rgba.FromBytes(0xFF, 0xE1, 0x4D));
     }
 
-    private static void Label(string name, Vec2 offset, Rgba color)
+    /// <summary>"Press Enter to play" near the bottom, also a button for the mouse and touch; a level error above it.</summary>
+    private static void BuildPrompt()
+    {
+        var start = new Entity("TitleStart").AddComponent<TitleStart>();
+        var play = Label("Play", new Vec2(0f, 200f), Rgba.White, "Press Enter to play", 36);
+        start.button = play.Entity.AddComponent<UIButton>();
+        start.errorText = Label("Level Error", new Vec2(0f, 250f), Rgba.FromBytes(0xA0, 0x10, 0x10), "", 24);
+    }
+
+    private static UIText Label(string name, Vec2 offset, Rgba color) => Label(name, offset, color, GameName, 132);
+
+    private static UIText Label(string name, Vec2 offset, Rgba color, string content, int fontSize)
     {
         var entity = new Entity(name);
         var rect = entity.AddComponent<UIRect>();
@@ -136,12 +148,13 @@ public static class TitleCard
         rect.AnchorMax = new Vec2(1f, 0f);
         rect.Pivot = new Vec2(0.5f, 0f);
         rect.AnchoredPosition = offset;
-        rect.SizeDelta = new Vec2(0f, 140f);
+        rect.SizeDelta = new Vec2(0f, fontSize + 8f);
         var text = entity.AddComponent<UIText>();
-        text.Text = GameName;
-        text.FontSize = 132;
+        text.Text = content;
+        text.FontSize = fontSize;
         text.Color = color;
         text.Alignment = TextAlignment.UpperCenter;
+        return text;
     }
 
     private static SpriteRenderer? Sprite(Runtime runtime, string entityName, string sprite, Vec2 at, string layer)
