@@ -15,6 +15,7 @@ public static class GameContent
         GroundTemplates.Register(runtime);
         GameAudio.AddLoaders(runtime.Resources);
         AudioTemplates.Register(runtime);
+        PlatformTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         LevelScene.RegisterBuiltIn(runtime);
     }

@@ -1,0 +1,145 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// Moves a box-shaped body by the displacement its owner asks for, shortened by short rays from the box's
+/// edges so it stops at walls, floors and ceilings, and walked down slopes. Each ray hit is first offered
+/// to the entity's collision director, which decides whether it blocks; the hits that blocked are reported
+/// to the collided listeners after the move.
+/// </summary>
+public class Controller2D : RaycastController
+{
+    private const int VerticalHitCapacity = 16;
+
+    public float maxDescendAngle = 80f;
+    public CollisionInfo collisions;
+    public Vec2 playerInput;
+    public float StillCanJumpDT = 0.3f;
+    public List<RayHit> raycastHitsInCurrentFrame = new(2);
+    public bool handleNoCollisions;
+    public ICollisionDirector? director;
+
+    private readonly RayHit[] _verticalHits = new RayHit[VerticalHitCapacity];
+
+    /// <summary>Raised after each move once per hit that blocked, in the order they were accepted.</summary>
+    public event Action<RayHit>? onControllerCollidedEvent;
+
+    protected override void Start()
+    {
+        CalculateRaySpacing();
+        collisions.faceDir = 1;
+        director = GetComponent<ICollisionDirector>();
+    }
+
+    public void Move(Vec3 velocity, bool standingOnPlatform) => Move(velocity, Vec2.Zero, standingOnPlatform);
+
+    public void Move(Vec3 velocity, Vec2 input, bool standingOnPlatform = false)
+    {
+        UpdateRaycastOrigins();
+        collisions.Reset();
+        playerInput = input;
+        collisions.velocityOld = velocity;
+        raycastHitsInCurrentFrame.Clear();
+
+        if (handleNoCollisions)
+        {
+            Transform.Translate(velocity);
+            return;
+        }
+        if (velocity.X != 0f) collisions.faceDir = (int)Mathf.Sign(velocity.X);
+        if (velocity.Y < 0f) DescendSlope(ref velocity);
+        HorizontalCollisions(ref velocity);
+        if (velocity.Y != 0f) VerticalCollisions(ref velocity);
+
+        Transform.Translate(velocity);
+        if (standingOnPlatform) collisions.below = true;
+        RaiseCollided();
+    }
+
+    public void ResetFallingThroughPlatform() => collisions.fallingThroughPlatform = false;
+
+    private void HorizontalCollisions(ref Vec3 velocity)
+    {
+        float dirX = collisions.faceDir;
+        float rayLength = MathF.Abs(velocity.X) + skinWidth;
+        if (MathF.Abs(velocity.X) < skinWidth) rayLength = 2f * skinWidth;
+        Vec2 baseOrigin = dirX == -1f ? raycastOrigins.bottomLeft : raycastOrigins.bottomRight;
+        var physics = Runtime.Physics;
+
+        for (int i = 0; i < horizontalRayCount; i++)
+        {
+            Vec2 origin = baseOrigin + new Vec2(0f, horizontalRaySpacing * i);
+            var hit = physics.Raycast(origin, new Vec2(dirX, 0f), rayLength, collisionMask);
+            if (!hit.IsValid) continue;
+            // A rejected hit hides whatever lies behind it on this ray.
+            if (director != null && !director.CollisionPreStep(hit)) continue;
+            if (hit.Distance == 0f) continue;
+
+            raycastHitsInCurrentFrame.Add(hit);
+            velocity.X = (hit.Distance - skinWidth) * dirX;
+            rayLength = hit.Distance;
+            collisions.left = dirX == -1f;
+            collisions.right = dirX == 1f;
+        }
+    }
+
+    private void VerticalCollisions(ref Vec3 velocity)
+    {
+        float dirY = Mathf.Sign(velocity.Y);
+        float rayLength = MathF.Abs(velocity.Y) + skinWidth;
+        Vec2 baseOrigin = dirY == -1f ? raycastOrigins.bottomLeft : raycastOrigins.topLeft;
+        var physics = Runtime.Physics;
+
+        for (int i = 0; i < verticalRayCount; i++)
+        {
+            Vec2 origin = baseOrigin + new Vec2(verticalRaySpacing * i + velocity.X, 0f);
+            int count = physics.RaycastAll(origin, new Vec2(0f, dirY), rayLength, collisionMask, _verticalHits);
+            RayHit best = default;
+            // Every collider on the ray is offered to the director, also those behind a blocking one.
+            for (int h = 0; h < count; h++)
+            {
+                var hit = _verticalHits[h];
+                if (hit.Collider == null) continue;
+                if (director != null && !director.CollisionPreStep(hit)) continue;
+                if (!best.IsValid || hit.Distance < best.Distance) best = hit;
+            }
+            if (!best.IsValid) continue;
+
+            raycastHitsInCurrentFrame.Add(best);
+            velocity.Y = (best.Distance - skinWidth) * dirY;
+            rayLength = best.Distance;
+            collisions.below = dirY == -1f;
+            collisions.above = dirY == 1f;
+        }
+    }
+
+    private void DescendSlope(ref Vec3 velocity)
+    {
+        float dirX = Mathf.Sign(velocity.X);
+        Vec2 origin = dirX == -1f ? raycastOrigins.bottomRight : raycastOrigins.bottomLeft;
+        var hit = Runtime.Physics.Raycast(origin, -Vec2.UnitY, float.PositiveInfinity, collisionMask);
+        if (!hit.IsValid) return;
+
+        float slopeAngle = Mathf.Angle(hit.Normal, Vec2.UnitY);
+        if (slopeAngle == 0f || slopeAngle > maxDescendAngle) return;
+        // Only a slope that falls away in the direction of travel, and only while the body is close to it.
+        if (Mathf.Sign(hit.Normal.X) != dirX) return;
+        if (hit.Distance - skinWidth > MathF.Tan(slopeAngle * Mathf.Deg2Rad) * MathF.Abs(velocity.X)) return;
+
+        float moveDistance = MathF.Abs(velocity.X);
+        float descendY = MathF.Sin(slopeAngle * Mathf.Deg2Rad) * moveDistance;
+        velocity.X = MathF.Cos(slopeAngle * Mathf.Deg2Rad) * moveDistance * Mathf.Sign(velocity.X);
+        velocity.Y -= descendY;
+        collisions.slopeAngle = slopeAngle;
+        collisions.descendingSlope = true;
+        collisions.below = true;
+    }
+
+    private void RaiseCollided()
+    {
+        var listeners = onControllerCollidedEvent;
+        if (listeners == null) return;
+        for (int i = 0; i < raycastHitsInCurrentFrame.Count; i++) listeners(raycastHitsInCurrentFrame[i]);
+    }
+}
