@@ -1,0 +1,162 @@
+using Zindo.Engine;
+using Zindo1;
+using static Zindo.Game.Tests.core.CoreFixtures;
+
+namespace Zindo.Game.Tests.core;
+
+public class PlatformTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static Controller2D Hero(GameTestRuntime t, float x, float y, float height = 0.5f)
+    {
+        var hero = Body(t, x, y);
+        hero.GetComponent<BoxCollider2D>()!.Size = new Vec2(0.5f, height);
+        hero.CalculateRaySpacing();
+        hero.collisionMask = 1 << Layers.PlatformLayer;
+        return hero;
+    }
+
+    /// <summary>A 1.5 x 0.3 platform centred at the origin (top at 0.15) that carries the given hero.</summary>
+    private static PlatformController Platform(GameTestRuntime t, Controller2D hero, Action<PlatformController> setup)
+    {
+        var e = t.Runtime.Instantiate(SpawnPlatforms1.PlatformTemplate, Vec3.Zero, Quat.Identity)!;
+        var platform = e.GetComponent<PlatformController>()!;
+        platform.player = hero.Transform;
+        setup(platform);
+        return platform;
+    }
+
+    private static void PutOnTop(Controller2D hero, float height = 0.5f) => hero.Transform.Position = new Vec3(0, 0.15f + height / 2, 0);
+
+    private static float Y(Component c) => c.Transform.Position.Y;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WaitingSinkingPlatformStartsAFrameAfterLandingAndStopsAFrameAfterLeaving(bool continueFallingType)
+    {
+        using var t = NewRuntime();
+        var hero = Hero(t, 5, 0);
+        var platform = Platform(t, hero, p =>
+        {
+            p.justGoDown = true;
+            p.continueFallingType = continueFallingType;
+        });
+        t.Step(3);
+        Assert.Equal(0f, Y(platform));
+
+        PutOnTop(hero);
+        t.Step();
+        Assert.Equal(0f, Y(platform));
+        t.Step();
+        AssertNear(-Frame, Y(platform));
+        AssertNear(0.4f - Frame, Y(hero));
+        t.Step(3);
+        AssertNear(-4 * Frame, Y(platform));
+        AssertNear(0.4f - 4 * Frame, Y(hero), 1e-3f);
+
+        hero.Transform.Position = new Vec3(5, 0, 0);
+        t.Step();
+        AssertNear(-5 * Frame, Y(platform));
+        t.Step(3);
+        AssertNear(continueFallingType ? -8 * Frame : -5 * Frame, Y(platform));
+    }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(2.2f, false)]   // standing on it, but its position is more than 1 unit above the platform's
+    public void RisingPlatformPushesAPassengerStruckByEveryRayOnce(float heroHeight, bool carried)
+    {
+        using var t = NewRuntime();
+        var hero = Hero(t, 5, 0, heroHeight);
+        var platform = Platform(t, hero, p => p.speed = 1f);
+        t.Step();
+        hero.Transform.Position = new Vec3(0, Y(platform) + 0.15f + heroHeight / 2, 0);
+        float before = Y(hero);
+        float platformBefore = Y(platform);
+
+        t.Step();
+
+        AssertNear(platformBefore + Frame, Y(platform));
+        Assert.Equal(carried ? 1 : 0, platform.passengerMovement.Count);
+        AssertNear(carried ? before + Frame : before, Y(hero));
+    }
+
+    private static (SpawnPlatforms1 spawner, Controller2D hero) Column(GameTestRuntime t, float speed, bool speedsUp = true, float ttl = 5f, float spacing = 1f)
+    {
+        var hero = Hero(t, 5, 0);
+        var e = new Entity("spawner");
+        var spawner = e.AddComponent<SpawnPlatforms1>();
+        spawner.speed = speed;
+        spawner.speedsUp = speedsUp;
+        spawner.TTL = ttl;
+        spawner.spacing = spacing;
+        return (spawner, hero);
+    }
+
+    [Fact]
+    public void RidingASinkingColumnSpeedsItUpAndLaterPlatformsStartFast()
+    {
+        using var t = NewRuntime();
+        var (spawner, hero) = Column(t, -1f);
+        t.Step();
+        var first = spawner.lastAdded!;
+        Assert.Same(hero.Transform, spawner.player);
+        PutOnTop(hero);
+        t.Step();
+        Assert.True(spawner.spedUp);
+        var platform = first.Entity.GetComponent<PlatformController>()!;
+        Assert.True(platform.spedUp);
+        float y = first.Position.Y;
+        t.Step();
+        AssertNear(y - 3 * Frame, first.Position.Y);
+
+        t.Step(30);
+        Assert.NotSame(first, spawner.lastAdded);
+        Assert.True(spawner.lastAdded!.Entity.GetComponent<PlatformController>()!.spedUp);
+    }
+
+    [Fact]
+    public void RidingARisingColumnNeverSpeedsItUp()
+    {
+        using var t = NewRuntime();
+        var (spawner, hero) = Column(t, 1f);
+        t.Step();
+        var first = spawner.lastAdded!;
+        t.Step();
+        hero.Transform.Position = new Vec3(0, first.Position.Y + 0.4f, 0);
+        float heroY = Y(hero);
+        t.Step(10);
+        Assert.False(spawner.spedUp);
+        AssertNear(heroY + 10 * Frame, Y(hero), 1e-3f);
+    }
+
+    [Fact]
+    public void ExpiredPlatformIsReplacedAtOnce()
+    {
+        using var t = NewRuntime();
+        var (spawner, _) = Column(t, 0f, ttl: 0.25f, spacing: 100f);
+        t.Step();
+        var first = spawner.lastAdded!;
+        int frames = 0;
+        while (first.Entity.IsAlive && frames++ < 60) t.Step();
+        Assert.False(first.Entity.IsAlive);
+        t.Step();
+        Assert.NotSame(first, spawner.lastAdded);
+        Assert.True(spawner.lastAdded!.Entity.IsAlive);
+    }
+
+    [Fact]
+    public void DebrisFallsAndIsRemovedBelowTheLevel()
+    {
+        using var t = NewRuntime();
+        var piece = new Entity("part").AddComponent<PlatformPartController>();
+        piece.velocity = new Vec2(1f, 2f);
+        t.Step(10);
+        Assert.True(piece.Entity.IsAlive);
+        Assert.True(piece.Transform.Position.X > 0.1f);
+        t.Step(50);
+        Assert.False(piece.Entity.IsAlive);
+    }
+}
