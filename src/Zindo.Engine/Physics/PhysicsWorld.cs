@@ -307,22 +307,18 @@ public sealed class PhysicsWorld
         int count = 0;
         var list = _grid.Oversize;
         for (int i = 0; i < list.Count; i++) Gather(list[i], ref shape, box, mask, results, ref count, ref first);
-        var r = _grid.RangeFor(box);
-        if (!r.Oversize && _grid.HasCells)
-        {
-            int x0 = Math.Max(r.MinX, _grid.MinCellX), x1 = Math.Min(r.MaxX, _grid.MaxCellX);
-            int y0 = Math.Max(r.MinY, _grid.MinCellY), y1 = Math.Min(r.MaxY, _grid.MaxCellY);
-            for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-            {
-                var cell = _grid.At(x, y);
-                for (int i = 0; i < cell.Length; i++) Gather(cell[i], ref shape, box, mask, results, ref count, ref first);
-            }
-        }
-        else
+        if (!ClippedRange(box, out int x0, out int y0, out int x1, out int y1)) return count;
+        if (ScanAll(x0, y0, x1, y1))
         {
             for (int i = 0; i < _byId.Count; i++)
-                if (_byId[i] is { Registered: true } c && !c.Cells.Oversize) Gather(c, ref shape, box, mask, results, ref count, ref first);
+                if (_byId[i] is { Registered: true } c) Gather(c, ref shape, box, mask, results, ref count, ref first);
+            return count;
+        }
+        for (int x = x0; x <= x1; x++)
+        for (int y = y0; y <= y1; y++)
+        {
+            var cell = _grid.At(x, y);
+            for (int i = 0; i < cell.Length; i++) Gather(cell[i], ref shape, box, mask, results, ref count, ref first);
         }
         return count;
     }
@@ -355,20 +351,42 @@ public sealed class PhysicsWorld
         _stamp++;
         var list = _grid.Oversize;
         for (int i = 0; i < list.Count; i++) AddCandidate(list[i], box, into);
-        var r = _grid.RangeFor(box);
-        if (r.Oversize)
+        if (!ClippedRange(box, out int x0, out int y0, out int x1, out int y1)) return;
+        if (ScanAll(x0, y0, x1, y1))
         {
             for (int i = 0; i < _byId.Count; i++)
                 if (_byId[i] is { Registered: true } c) AddCandidate(c, box, into);
             return;
         }
-        for (int x = r.MinX; x <= r.MaxX; x++)
-        for (int y = r.MinY; y <= r.MaxY; y++)
+        for (int x = x0; x <= x1; x++)
+        for (int y = y0; y <= y1; y++)
         {
             var cell = _grid.At(x, y);
             for (int i = 0; i < cell.Length; i++) AddCandidate(cell[i], box, into);
         }
     }
+
+    /// <summary>The cells of a box that lie within the cells in use; false when none do.</summary>
+    private bool ClippedRange(in Bounds2D box, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = _grid.MinCellX;
+        y0 = _grid.MinCellY;
+        x1 = _grid.MaxCellX;
+        y1 = _grid.MaxCellY;
+        if (!_grid.HasCells) return false;
+        if (!float.IsFinite(box.Min.X + box.Min.Y + box.Max.X + box.Max.Y)) return true;
+        x0 = Math.Max(CellClamped(box.Min.X), x0);
+        y0 = Math.Max(CellClamped(box.Min.Y), y0);
+        x1 = Math.Min(CellClamped(box.Max.X), x1);
+        y1 = Math.Min(CellClamped(box.Max.Y), y1);
+        return x0 <= x1 && y0 <= y1;
+    }
+
+    /// <summary>A box over more cells than there are colliders is cheaper to answer by testing each collider.</summary>
+    private bool ScanAll(int x0, int y0, int x1, int y1) =>
+        ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > ColliderCount;
+
+    private int CellClamped(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), int.MinValue / 2, int.MaxValue / 2);
 
     private void AddCandidate(Collider2D c, in Bounds2D box, List<Collider2D> into)
     {

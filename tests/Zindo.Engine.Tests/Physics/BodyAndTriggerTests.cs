@@ -71,6 +71,22 @@ public class BodyAndTriggerTests
         Assert.Equal(new[] { "enter faller", "exit faller" }, zoneRec.Calls);
     }
 
+    [Fact]
+    public void TriggerSpanningTheWholeLevelStillFindsWhatEntersIt()
+    {
+        using var t = new TestRuntime();
+        for (int i = 0; i < 50; i++) Box(i * 0.6f, -1f, 0.6f, 0.6f, name: "tile");
+        var pit = Box(0, -5f, 600f, 2f, name: "pit");
+        pit.IsTrigger = true;
+        var (body, rec) = Faller(3, -2.5f);
+        t.Step(40);
+        Assert.Contains("enter pit", rec.Calls);
+        Assert.DoesNotContain("enter tile", rec.Calls);
+        var all = new Collider2D[64];
+        Assert.Equal(52, t.Runtime.Physics.OverlapArea(new Vec2(-1000, -1000), new Vec2(1000, 0), Physics2D.AllLayers, all));
+        Assert.True(body.Transform.Position.Y < -4f);
+    }
+
     public enum Removal { Disable, Deactivate, Destroy }
 
     [Theory]

@@ -1,0 +1,88 @@
+using BenchmarkDotNet.Attributes;
+using nkast.Aether.Physics2D.Dynamics;
+using Zindo.Engine;
+using Zindo1;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Zindo.Benchmarks;
+
+/// <summary>
+/// Short rays (1 unit, down onto the floor or sideways among the floating blocks) against levels of static tiles, cast
+/// through the engine and through Aether on the same tiles. Each operation casts one ray; the origins
+/// walk along the level so the caches see a realistic spread.
+/// </summary>
+[MemoryDiagnoser]
+public class RayBenchmarks
+{
+    private const int Origins = 1024;
+
+    private TileLevel _level = null!;
+    private PhysicsWorld _physics = null!;
+    private readonly Vec2[] _down = new Vec2[Origins];
+    private readonly Vec2[] _side = new Vec2[Origins];
+    private int _i;
+    private int _mask;
+    private RayCastReportFixtureDelegate _nearest = null!;
+    private float _aetherFraction;
+
+    [Params(1_000, 3_000, 10_000, 100_000)]
+    public int Tiles;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _level = new TileLevel(Tiles);
+        _physics = _level.Runtime.Physics;
+        _mask = 1 << Layers.GroundLayer;
+        var random = new Random(7);
+        for (int i = 0; i < Origins; i++)
+        {
+            float x = (float)random.NextDouble() * _level.Width;
+            _down[i] = new Vec2(x, TileLevel.FloorTop + 0.5f);
+            _side[i] = new Vec2(x, 1.8f + (float)random.NextDouble() * 1.8f);
+        }
+        _nearest = (fixture, point, normal, fraction) =>
+        {
+            _aetherFraction = fraction;
+            return fraction;
+        };
+        _physics.Raycast(_down[0], -Vec2.UnitY, 1f, _mask);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _level.Dispose();
+
+    private int Next() => _i = (_i + 1) & (Origins - 1);
+
+    [Benchmark(Baseline = true)]
+    public float EngineRayDown()
+    {
+        var hit = _physics.Raycast(_down[Next()], -Vec2.UnitY, 1f, _mask);
+        return hit.Distance;
+    }
+
+    [Benchmark]
+    public float EngineRaySideways()
+    {
+        var hit = _physics.Raycast(_side[Next()], Vec2.UnitX, 1f, _mask);
+        return hit.Distance;
+    }
+
+    [Benchmark]
+    public float AetherRayDown()
+    {
+        var o = _down[Next()];
+        _aetherFraction = -1f;
+        _level.Aether.RayCast(_nearest, new AVec2(o.X, o.Y), new AVec2(o.X, o.Y - 1f));
+        return _aetherFraction;
+    }
+
+    [Benchmark]
+    public float AetherRaySideways()
+    {
+        var o = _side[Next()];
+        _aetherFraction = -1f;
+        _level.Aether.RayCast(_nearest, new AVec2(o.X, o.Y), new AVec2(o.X + 1f, o.Y));
+        return _aetherFraction;
+    }
+}
