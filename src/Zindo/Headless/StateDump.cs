@@ -122,6 +122,7 @@ public static class StateDump
             case Vec3 v3: WriteFloats(w, v3.X, v3.Y, v3.Z); return;
             case Quat q: WriteFloats(w, q.X, q.Y, q.Z, q.W); return;
             case Rgba c: WriteFloats(w, c.R, c.G, c.B, c.A); return;
+            case LayerMask mask: w.WriteNumberValue(mask.value); return;
             case Vec2i vi:
                 w.WriteStartArray(); w.WriteNumberValue(vi.X); w.WriteNumberValue(vi.Y); w.WriteEndArray(); return;
             case Entity e: w.WriteStringValue(e.Name); return;
