@@ -176,7 +176,8 @@ public sealed class PhysicsWorld
             while (true)
             {
                 var cell = _grid.At(walk.CellX, walk.CellY);
-                for (int i = 0; i < cell.Length; i++) Consider(cell[i], ref walk, ref best, ref bestT, ref bestN);
+                for (int i = 0; i < cell.Length; i++)
+                    if (walk.MayHit(cell[i].Bounds, bestT)) Consider(cell[i].Collider, ref walk, ref best, ref bestT, ref bestN);
                 if (best != null && bestT <= walk.CellExit) break;
                 if (!walk.Advance()) break;
             }
@@ -216,7 +217,8 @@ public sealed class PhysicsWorld
             do
             {
                 var cell = _grid.At(walk.CellX, walk.CellY);
-                for (int i = 0; i < cell.Length; i++) Collect(cell[i], ref walk, results, ref count);
+                for (int i = 0; i < cell.Length; i++)
+                    if (walk.MayHit(cell[i].Bounds, walk.MaxDistance)) Collect(cell[i].Collider, ref walk, results, ref count);
             } while (walk.Advance());
         }
         return count;
@@ -318,7 +320,8 @@ public sealed class PhysicsWorld
         for (int y = y0; y <= y1; y++)
         {
             var cell = _grid.At(x, y);
-            for (int i = 0; i < cell.Length; i++) Gather(cell[i], ref shape, box, mask, results, ref count, ref first);
+            for (int i = 0; i < cell.Length; i++)
+                if (cell[i].Bounds.Overlaps(box)) Gather(cell[i].Collider, ref shape, box, mask, results, ref count, ref first);
         }
         return count;
     }
@@ -362,7 +365,8 @@ public sealed class PhysicsWorld
         for (int y = y0; y <= y1; y++)
         {
             var cell = _grid.At(x, y);
-            for (int i = 0; i < cell.Length; i++) AddCandidate(cell[i], box, into);
+            for (int i = 0; i < cell.Length; i++)
+                if (cell[i].Bounds.Overlaps(box)) AddCandidate(cell[i].Collider, box, into);
         }
     }
 

@@ -14,6 +14,11 @@ internal struct RayWalk
 
     public int CellX, CellY;
 
+    private readonly Vec2 _invDir;
+
+    /// <summary>Keeps rounding in the box test from dropping a hit the exact test would find on an edge.</summary>
+    private const float Slack = 1e-5f;
+
     /// <summary>Distance along the ray at which it leaves the current cell.</summary>
     public float CellExit;
 
@@ -29,6 +34,22 @@ internal struct RayWalk
         Dir = Valid ? direction / len : Vec2.UnitX;
         MaxDistance = maxDistance;
         Mask = mask;
+        _invDir = new Vec2(1f / Dir.X, 1f / Dir.Y);
+    }
+
+    /// <summary>
+    /// Cheap slab test against a box: false only when the ray surely misses it within the reach, so the
+    /// exact shape test can be skipped.
+    /// </summary>
+    public readonly bool MayHit(in Bounds2D b, float reach)
+    {
+        float tx1 = (b.Min.X - Origin.X) * _invDir.X, tx2 = (b.Max.X - Origin.X) * _invDir.X;
+        float ty1 = (b.Min.Y - Origin.Y) * _invDir.Y, ty2 = (b.Max.Y - Origin.Y) * _invDir.Y;
+        // A zero direction component gives NaN for an origin on the slab's edge: treat it as inside.
+        float tmin = MathF.Max(MathF.Min(tx1, tx2), MathF.Min(ty1, ty2));
+        float tmax = MathF.Min(MathF.Max(tx1, tx2), MathF.Max(ty1, ty2));
+        if (float.IsNaN(tmin) || float.IsNaN(tmax)) return true;
+        return tmax >= -Slack && tmin <= tmax + Slack && tmin <= MathF.Min(reach, MaxDistance) + Slack;
     }
 
     /// <summary>Places the walk in its first cell; false when the ray misses every cell in use.</summary>

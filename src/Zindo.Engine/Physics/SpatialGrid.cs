@@ -4,29 +4,42 @@ namespace Zindo.Engine;
 /// Uniform-grid broadphase: each collider is filed under every cell its bounds touch. A collider that would
 /// cover too many cells (a huge trigger, a long floor) goes on an oversize list that every query scans.
 /// </summary>
+/// <summary>A collider as filed in a cell, with a copy of its bounds so most tests never touch the collider.</summary>
+internal struct CellEntry
+{
+    public Collider2D Collider;
+    public Bounds2D Bounds;
+}
+
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 256;
 
     private sealed class Cell
     {
-        public Collider2D[] Items = new Collider2D[4];
+        public CellEntry[] Items = new CellEntry[4];
         public int Count;
 
         public void Add(Collider2D c)
         {
             if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = c;
+            Items[Count++] = new CellEntry { Collider = c, Bounds = c.CachedBounds };
+        }
+
+        public void Refresh(Collider2D c)
+        {
+            for (int i = 0; i < Count; i++)
+                if (Items[i].Collider == c) Items[i].Bounds = c.CachedBounds;
         }
 
         public void Remove(Collider2D c)
         {
             for (int i = 0; i < Count; i++)
             {
-                if (Items[i] != c) continue;
+                if (Items[i].Collider != c) continue;
                 // Keep filing order, so equal-distance hits come out in a stable order.
                 Array.Copy(Items, i + 1, Items, i, Count - i - 1);
-                Items[--Count] = null!;
+                Items[--Count] = default;
                 return;
             }
         }
@@ -57,9 +70,9 @@ internal sealed class SpatialGrid
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
-    /// <summary>The colliders filed under a cell, or an empty span.</summary>
-    public ReadOnlySpan<Collider2D> At(int x, int y) =>
-        _cells.TryGetValue(Key(x, y), out var cell) ? new ReadOnlySpan<Collider2D>(cell.Items, 0, cell.Count) : default;
+    /// <summary>The colliders filed under a cell with their bounds, or an empty span.</summary>
+    public ReadOnlySpan<CellEntry> At(int x, int y) =>
+        _cells.TryGetValue(Key(x, y), out var cell) ? new ReadOnlySpan<CellEntry>(cell.Items, 0, cell.Count) : default;
 
     public CellRange RangeFor(in Bounds2D b)
     {
@@ -73,7 +86,11 @@ internal sealed class SpatialGrid
     public void Update(Collider2D c)
     {
         var range = RangeFor(c.CachedBounds);
-        if (range.SameAs(c.Cells)) return;
+        if (range.SameAs(c.Cells))
+        {
+            if (!range.Oversize) ForEachCell(range, c, static (cell, col) => cell.Refresh(col));
+            return;
+        }
         Remove(c);
         c.Cells = range;
         if (range.Oversize)
@@ -92,6 +109,13 @@ internal sealed class SpatialGrid
         if (range.MinY < _minY) _minY = range.MinY;
         if (range.MaxX > _maxX) _maxX = range.MaxX;
         if (range.MaxY > _maxY) _maxY = range.MaxY;
+    }
+
+    private void ForEachCell(in CellRange r, Collider2D c, Action<Cell, Collider2D> action)
+    {
+        for (int x = r.MinX; x <= r.MaxX; x++)
+        for (int y = r.MinY; y <= r.MaxY; y++)
+            if (_cells.TryGetValue(Key(x, y), out var cell)) action(cell, c);
     }
 
     public void Remove(Collider2D c)
