@@ -9,7 +9,7 @@ namespace Zindo.Benchmarks;
 /// <summary>
 /// Short rays (1 unit, down onto the floor or sideways among the floating blocks) against levels of static tiles, cast
 /// through the engine and through Aether on the same tiles. Each operation casts one ray; the origins
-/// walk along the level so the caches see a realistic spread.
+/// are spread over the whole level (the hard case for caches) or kept near one spot, as in play.
 /// </summary>
 [MemoryDiagnoser]
 public class RayBenchmarks
@@ -20,6 +20,7 @@ public class RayBenchmarks
     private PhysicsWorld _physics = null!;
     private readonly Vec2[] _down = new Vec2[Origins];
     private readonly Vec2[] _side = new Vec2[Origins];
+    private readonly Vec2[] _local = new Vec2[Origins];
     private int _i;
     private int _mask;
     private RayCastReportFixtureDelegate _nearest = null!;
@@ -40,13 +41,30 @@ public class RayBenchmarks
             float x = (float)random.NextDouble() * _level.Width;
             _down[i] = new Vec2(x, TileLevel.FloorTop + 0.5f);
             _side[i] = new Vec2(x, 1.8f + (float)random.NextDouble() * 1.8f);
+            // Play keeps its rays near the hero: a 20-unit window in the middle of the level.
+            _local[i] = new Vec2(_level.Width / 2 + (float)random.NextDouble() * 20f, TileLevel.FloorTop + 0.5f);
         }
         _nearest = (fixture, point, normal, fraction) =>
         {
             _aetherFraction = fraction;
             return fraction;
         };
-        _physics.Raycast(_down[0], -Vec2.UnitY, 1f, _mask);
+        CheckBothWorldsAgree();
+    }
+
+    /// <summary>The comparison only means something if both answer the same rays alike.</summary>
+    private void CheckBothWorldsAgree()
+    {
+        for (int i = 0; i < 64; i++)
+        {
+            float engine = EngineRaySideways();
+            _i--;
+            float aether = AetherRaySideways();
+            bool engineHit = engine > 0f, aetherHit = aether >= 0f;
+            if (engineHit != aetherHit || (engineHit && MathF.Abs(engine - aether) > 1e-3f))
+                throw new InvalidOperationException($"Ray {i}: engine {engine}, Aether fraction {aether}.");
+        }
+        if (EngineRayDown() <= 0f) throw new InvalidOperationException("A down ray missed the floor.");
     }
 
     [GlobalCleanup]
@@ -66,6 +84,22 @@ public class RayBenchmarks
     {
         var hit = _physics.Raycast(_side[Next()], Vec2.UnitX, 1f, _mask);
         return hit.Distance;
+    }
+
+    [Benchmark]
+    public float EngineRayDownNearHero()
+    {
+        var hit = _physics.Raycast(_local[Next()], -Vec2.UnitY, 1f, _mask);
+        return hit.Distance;
+    }
+
+    [Benchmark]
+    public float AetherRayDownNearHero()
+    {
+        var o = _local[Next()];
+        _aetherFraction = -1f;
+        _level.Aether.RayCast(_nearest, new AVec2(o.X, o.Y), new AVec2(o.X, o.Y - 1f));
+        return _aetherFraction;
     }
 
     [Benchmark]
