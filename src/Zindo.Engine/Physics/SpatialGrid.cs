@@ -46,6 +46,10 @@ internal sealed class SpatialGrid
     }
 
     private readonly Dictionary<long, Cell> _cells = new();
+
+    // Cells left empty by moving colliders are reused for the next cell entered, so bodies that roam
+    // the level stop allocating once the pool is warm.
+    private readonly Stack<Cell> _spare = new();
     private readonly List<Collider2D> _oversize = new();
     private int _minX = int.MaxValue, _minY = int.MaxValue, _maxX = int.MinValue, _maxY = int.MinValue;
 
@@ -102,7 +106,7 @@ internal sealed class SpatialGrid
         for (int y = range.MinY; y <= range.MaxY; y++)
         {
             long key = Key(x, y);
-            if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
+            if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = _spare.Count > 0 ? _spare.Pop() : new Cell();
             cell.Add(c);
         }
         if (range.MinX < _minX) _minX = range.MinX;
@@ -130,6 +134,13 @@ internal sealed class SpatialGrid
         }
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
-            if (_cells.TryGetValue(Key(x, y), out var cell)) cell.Remove(c);
+        {
+            long key = Key(x, y);
+            if (!_cells.TryGetValue(key, out var cell)) continue;
+            cell.Remove(c);
+            if (cell.Count > 0) continue;
+            _cells.Remove(key);
+            _spare.Push(cell);
+        }
     }
 }

@@ -197,17 +197,20 @@ public class QueryTests
         var physics = t.Runtime.Physics;
         var hits = new RayHit[4];
         var cols = new Collider2D[4];
-        physics.Raycast(new Vec2(3, 2), -Vec2.UnitY, 3f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0;
-        for (int i = 0; i < 1000; i++)
+        for (int round = 0; round < 2; round++)
         {
-            sum += physics.Raycast(new Vec2(i * 0.1f, 1), -Vec2.UnitY, 1f, Physics2D.AllLayers).Distance;
-            sum += physics.RaycastAll(new Vec2(i * 0.1f, 0), Vec2.UnitX, 1f, Physics2D.AllLayers, hits);
-            sum += physics.OverlapArea(new Vec2(i * 0.1f, 0), new Vec2(i * 0.1f + 1, 1), Physics2D.AllLayers, cols);
-            sum += physics.OverlapCircle(new Vec2(i * 0.1f, 0), 0.5f, Physics2D.AllLayers, cols);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                sum += physics.Raycast(new Vec2(i * 0.1f, 1), -Vec2.UnitY, 1f, Physics2D.AllLayers).Distance;
+                sum += physics.RaycastAll(new Vec2(i * 0.1f, 0), Vec2.UnitX, 1f, Physics2D.AllLayers, hits);
+                sum += physics.OverlapArea(new Vec2(i * 0.1f, 0), new Vec2(i * 0.1f + 1, 1), Physics2D.AllLayers, cols);
+                sum += physics.OverlapCircle(new Vec2(i * 0.1f, 0), 0.5f, Physics2D.AllLayers, cols);
+            }
+            // The first round warms up the code; the second must not allocate.
+            if (round == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(sum > 0);
     }
 }

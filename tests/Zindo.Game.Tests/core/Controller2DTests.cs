@@ -202,8 +202,10 @@ public class Controller2DTests
         for (int i = -20; i < 20; i++) Solid(i * 0.6f, -0.55f, 0.6f, 0.6f, name: "tile");
         var body = Body(t, 0, 0, _ => true);
         var director = body.GetComponent<Director>()!;
-        body.Move(new Vec3(0.05f, -0.1f, 0), false);
         director.Offered.Capacity = 100_000;
+        // Warm up well past tiered compilation, so only the moves themselves are measured.
+        for (int i = 0; i < 2000; i++) body.Move(new Vec3(i % 2 == 0 ? 0.05f : -0.05f, -0.1f, 0), false);
+        director.Offered.Clear();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++) body.Move(new Vec3(i % 2 == 0 ? 0.05f : -0.05f, -0.1f, 0), false);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -159,4 +159,20 @@ public class PlatformTests
         t.Step(50);
         Assert.False(piece.Entity.IsAlive);
     }
+
+    [Fact]
+    public void CarryingAPassengerAllocatesNothingPerFrame()
+    {
+        using var t = NewRuntime();
+        var hero = Hero(t, 5, 0);
+        var platform = Platform(t, hero, p => p.speed = 0.5f);
+        t.Step();
+        hero.Transform.Position = new Vec3(0, Y(platform) + 0.4f, 0);
+        // Long enough to have crossed into new broadphase cells once, which warms their pool.
+        t.Step(150);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(platform.passengerMovement);
+    }
 }
