@@ -16,6 +16,8 @@ public static class GameContent
         GameAudio.AddLoaders(runtime.Resources);
         AudioTemplates.Register(runtime);
         PlatformTemplates.Register(runtime);
+        PlayerTemplates.Register(runtime);
+        PipeTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         LevelScene.RegisterBuiltIn(runtime);
     }

@@ -1,0 +1,89 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// The level camera: it follows its target to the right only, never further than the right bound, at a
+/// fixed height unless vertical scrolling is on, and carries two invisible walls just outside the view
+/// that keep the hero inside it.
+/// </summary>
+public sealed class FollowTarget : Component
+{
+    public const string MissingWallsWarning = "Colliders not set on camera. OK for replay scene but not otherwise";
+
+    public Transform? target;
+    public Transform? cameraMin;
+    public Transform? cameraMax;
+    public Collider2D? LeftCollider;
+    public Collider2D? RightCollider;
+    public int paralaxFactor = 3;
+    public float horizontalOffset;
+    public float currentOffset;
+    public float cameraPanSpeed = 5f;
+    public bool scrollVertically;
+
+    private float bottomMin;
+    private float minCameraX;
+    private Camera? mainCamera;
+    private float leftBoundary;
+    private float rightBoundary;
+
+    private float HalfViewWidth => mainCamera!.OrthographicSize * mainCamera.Aspect;
+
+    protected override void Start()
+    {
+        mainCamera = Runtime.MainCamera ?? GetComponent<Camera>();
+        if (mainCamera == null) return;
+        bottomMin = mainCamera.OrthographicSize;
+        PlaceWalls();
+        ComputeBoundaries();
+    }
+
+    private void PlaceWalls()
+    {
+        if (LeftCollider == null || RightCollider == null)
+        {
+            Runtime.Log.Warning(MissingWallsWarning);
+            return;
+        }
+        float half = HalfViewWidth;
+        LeftCollider.Offset = new Vec2(-(LeftCollider.Bounds.Size.X / 2f) - half, LeftCollider.Offset.Y);
+        RightCollider.Offset = new Vec2(half + RightCollider.Bounds.Size.X / 2f, RightCollider.Offset.Y);
+    }
+
+    /// <summary>Recomputes the bounds from the markers and the view; callers that move a marker call this after.</summary>
+    public void ComputeBoundaries()
+    {
+        if (mainCamera == null) return;
+        float half = HalfViewWidth;
+        leftBoundary = (cameraMin?.Position.X ?? 0f) + half;
+        minCameraX = leftBoundary;
+        rightBoundary = cameraMax != null ? cameraMax.Position.X - half : float.MaxValue;
+    }
+
+    /// <summary>Sets the wanted offset of the camera from its target; the offset eases there.</summary>
+    public void SetCameraPosition(CameraPosition position)
+    {
+        if (mainCamera == null) mainCamera = Runtime.MainCamera ?? GetComponent<Camera>();
+        if (mainCamera == null) return;
+        switch (position)
+        {
+            case CameraPosition.Centered: horizontalOffset = 0f; break;
+            case CameraPosition.Left: horizontalOffset = 0.5f * HalfViewWidth; break;
+            case CameraPosition.Right: horizontalOffset = -0.5f * HalfViewWidth; break;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        currentOffset = Mathf.MoveTowards(currentOffset, horizontalOffset, cameraPanSpeed * Runtime.Time.DeltaTime);
+        if (target == null || mainCamera == null) return;
+
+        float x = MathF.Max(minCameraX, target.Position.X + currentOffset);
+        x = MathF.Min(x, rightBoundary);
+        float y = scrollVertically ? target.Position.Y : bottomMin;
+        var cam = mainCamera.Transform;
+        cam.Position = new Vec3(x, y, cam.Position.Z);
+        minCameraX = cam.Position.X;
+    }
+}

@@ -1,0 +1,92 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// What the hero does with what it runs into: as its controller's collision director it decides, by the
+/// tag of the thing hit and the side it was hit from, whether the hit blocks; after the move it tells the
+/// things that blocked; and it reacts to the pass-through hazards whose trigger volumes it enters.
+/// </summary>
+public sealed partial class Player : ICollisionDirector
+{
+    public bool CollisionPreStep(RayHit hit)
+    {
+        if (InSuperMode)
+        {
+            SuperCollisionPreStep(hit);
+            return false;
+        }
+        return NormalCollisionPreStep(hit);
+    }
+
+    /// <summary>True: the hit blocks the hero; false: the hero passes through it.</summary>
+    public bool NormalCollisionPreStep(RayHit hit)
+    {
+        var other = hit.Entity;
+        if (other == null) return true;
+        float side = hit.Normal.Y;
+        switch (other.Tag)
+        {
+            case Tags.Bow:
+                other.Destroy();
+                Runtime.Log.Info("FakeFinishGame");
+                return false;
+            case Tags.FireFlower:
+                other.Destroy();
+                Die();
+                return false;
+            case Tags.Platform:
+            case Tags.OneWayGround:
+                return side >= 0f;
+        }
+        if (other.CompareTag(Tags.Bridge) && hit.Collider!.IsTrigger) return false;
+        switch (other.Tag)
+        {
+            case Tags.Rocket:
+                return false;
+            case Tags.BouncyGround:
+                SFXPlayer.Play(bounceSoundClip, 0.5f);
+                velocity.Y = 7f;
+                return false;
+            case Tags.BigCatBlock:
+            case Tags.Lava:
+            case Tags.FireBall:
+                Die();
+                return false;
+            case Tags.MainCamera:
+                return !hitFlagPoleBlock;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Called after the move for each hit that blocked.</summary>
+    public void OnControllerColission(RayHit hit)
+    {
+        if (hit.Entity is { } other && other.CompareTag(Tags.Spikes)) Die();
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        switch (other.Entity.Tag)
+        {
+            case Tags.Rocket:
+                if (other.Entity.Name == "RocketEndLevel" && GameState.instance is { } state) state.showFreeHint = true;
+                Die();
+                break;
+            case Tags.BigGoomba:
+            case Tags.Piano:
+            case Tags.Laser:
+            case Tags.Spikes:
+                Die();
+                break;
+            case Tags.Rooster:
+                Die();
+                other.Entity.GetComponent<Rooster>()?.Troll();
+                break;
+            case Tags.Wreckingball:
+                if (other.Entity.GetComponent<Rigidbody2D>() is { } ball && MathF.Abs(ball.Velocity.X) > 10f) Die();
+                break;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// Super mode (a big hero that sinks through the level breaking everything it touches) and death (the
+/// failure is reported, a life taken and saved, and the hero flies up and out through everything).
+/// </summary>
+public sealed partial class Player
+{
+    private const int BreakableQueryCapacity = 64;
+    private readonly Collider2D[] _overlaps = new Collider2D[BreakableQueryCapacity];
+
+    /// <summary>Turns the hero super: big sprite and collider, twice the rays, and everything it overlaps broken.</summary>
+    public void GoSuper()
+    {
+        if (isSuper) return;
+        isSuper = true;
+        currentAnim = SUPER;
+        if (animator != null) animator.Enabled = false;
+
+        if (spriteRenderer != null) spriteRenderer.Sprite = superSprite;
+        Transform.LocalScale = Vec3.One;
+        var box = GetComponent<BoxCollider2D>();
+        if (box != null && superSprite != null) box.Size = superSprite.Size;
+
+        if (controller != null)
+        {
+            controller.horizontalRayCount *= 2;
+            controller.verticalRayCount *= 2;
+            controller.CalculateRaySpacing();
+        }
+        if (box != null) BreakOverlapping(box.Bounds);
+    }
+
+    private void BreakOverlapping(Bounds2D bounds)
+    {
+        int count = Runtime.Physics.OverlapArea(bounds.Min, bounds.Max, Physics2D.DefaultRaycastLayers, _overlaps);
+        for (int i = 0; i < count; i++)
+        {
+            _overlaps[i].Entity.GetComponent<IBreakable>()?.Break();
+            _overlaps[i] = null!;
+        }
+    }
+
+    /// <summary>The frame of the super hero: it sinks at half gravity and dies once it has left the level.</summary>
+    private void SuperUpdate()
+    {
+        if (Transform.Position.Y < -1f && !CameraScrollsVertically)
+        {
+            currentAnim = 0;
+            Die();
+        }
+        velocity.X = 0f;
+        velocity.Y += 0.5f * gravity * FrameTime;
+        controller!.Move(velocity * FrameTime, Vec2.Zero, false);
+    }
+
+    /// <summary>Nothing blocks the super hero; whatever breakable thing a ray touches is broken.</summary>
+    public bool SuperCollisionPreStep(RayHit hit)
+    {
+        hit.Entity?.GetComponent<IBreakable>()?.Break();
+        return false;
+    }
+
+    public void RecomputeRaySpacing() => controller?.CalculateRaySpacing();
+
+    /// <summary>Kills the hero; safe to call again, and ignored while the hero is super.</summary>
+    public void Die()
+    {
+        if (isDead || InSuperMode) return;
+
+        StopCamera();
+        if (controller != null)
+        {
+            controller.handleNoCollisions = true;
+            controller.collisions.Reset();
+        }
+        dontCallMoveOnController = false;
+        ignoreInput = true;
+        velocity.Y = 15f;
+        notGroundedThisFrame = true;
+        Entity.Layer = Runtime.Physics.Layers.NameToLayer(Layers.Trigger);
+
+        isDead = true;
+        AnimatorPlay(DIE);
+        SFXPlayer.Play(deathSoundClip, 1f);
+
+        RecordDeath();
+        RequestDeathOverlay();
+    }
+
+    private void StopCamera()
+    {
+        var follow = followScript ?? FindFollowTarget();
+        if (follow != null) follow.target = null;
+    }
+
+    /// <summary>The level-fail reports, one life less, the save and the segment of this death, all kept by the game state.</summary>
+    private void RecordDeath()
+    {
+        var state = GameState.instance;
+        if (state == null) return;
+        int segment = SegmentsController.instance?.SegmentForPosition(Transform.Position.X) ?? 0;
+        state.RecordDeath(segment);
+    }
+
+    private void RequestDeathOverlay()
+    {
+        _ui ??= Runtime.FindObjectOfType<ILevelInterface>();
+        if (_ui == null)
+        {
+            Runtime.Log.Info("Player: no in-level interface to mute the music and show the death overlay.");
+            return;
+        }
+        _ui.muteBGM();
+        _ui.ShowDeathLayer(2f);
+    }
+}

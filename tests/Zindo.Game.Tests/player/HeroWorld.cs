@@ -1,0 +1,84 @@
+using Zindo.Engine;
+using Zindo1;
+
+namespace Zindo.Game.Tests.player;
+
+/// <summary>
+/// A headless level for the hero: the game's content, a floor whose top is at y = 1 from x = -10 to 30,
+/// the hero from its template standing on it at x = 0, and whatever else a test builds.
+/// </summary>
+public sealed class HeroWorld : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    public const float FloorTop = 1f;
+    public const float HeroHalfHeight = 0.3f;
+
+    private readonly string _dataFolder;
+
+    public HeroWorld(Action<HeroWorld>? build = null, bool withGameState = false, bool withFloor = true, Vec2? heroAt = null)
+    {
+        _dataFolder = Path.Combine(Path.GetTempPath(), "zindo-hero-test-" + Guid.NewGuid().ToString("N"));
+        Runtime = new Runtime(new RuntimeOptions { DataFolder = _dataFolder });
+        Log = new MemoryLogSink();
+        Runtime.Log.AddSink(Log);
+        GameContent.Register(Runtime);
+        Runtime.Scenes.Register("HeroTest", _ =>
+        {
+            if (withGameState) CreateGameState();
+            if (withFloor) Solid("Floor", new Vec2(10f, FloorTop - 0.5f), new Vec2(40f, 1f));
+            var at = heroAt ?? new Vec2(0f, FloorTop + HeroHalfHeight);
+            Hero = Runtime.Templates.Instantiate(PlayerTemplates.PlayerPath, new Vec3(at, 0f))!;
+            Player = Hero.GetComponent<Player>()!;
+            build?.Invoke(this);
+        });
+        Runtime.Scenes.Load("HeroTest");
+        Step();
+    }
+
+    public Runtime Runtime { get; }
+    public MemoryLogSink Log { get; }
+    public Entity Hero { get; private set; } = null!;
+    public Player Player { get; private set; } = null!;
+    public GameState? State { get; private set; }
+
+    public Vec3 HeroPosition => Hero.Transform.Position;
+
+    private void CreateGameState()
+    {
+        State = new Entity("GameState").AddComponent<GameState>();
+        State.currentSlot = State.gameData.saveSlots[0];
+        State.currentSlot.Use();
+    }
+
+    /// <summary>A solid box on the ground layer.</summary>
+    public Entity Solid(string name, Vec2 center, Vec2 size, string tag = Entity.Untagged, int layer = Layers.GroundLayer)
+    {
+        var e = new Entity(Runtime, name) { Tag = tag, Layer = layer };
+        e.Transform.Position = new Vec3(center, 0f);
+        e.AddComponent<BoxCollider2D>().Size = size;
+        return e;
+    }
+
+    /// <summary>A trigger volume on the hazard layer.</summary>
+    public Entity Volume(string name, Vec2 center, Vec2 size, string tag)
+    {
+        var e = Solid(name, center, size, tag, Layers.HazardLayer);
+        e.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        return e;
+    }
+
+    public void Hold(Key key, bool held = true) => Runtime.Input.SetKey(key, held);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(Dt);
+    }
+
+    public int Count(string message) => Log.Entries.Count(e => e.Message == message);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        try { Directory.Delete(_dataFolder, true); } catch (IOException) { }
+    }
+}
