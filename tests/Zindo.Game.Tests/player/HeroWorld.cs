@@ -33,6 +33,13 @@ public sealed class HeroWorld : IDisposable
         });
         Runtime.Scenes.Load("HeroTest");
         Step();
+        if (State != null) PlayFirstSlot(State);
+    }
+
+    private static void PlayFirstSlot(GameState state)
+    {
+        state.currentSlot = state.gameData.saveSlots[0];
+        state.currentSlot.Use();
     }
 
     public Runtime Runtime { get; }
@@ -46,8 +53,6 @@ public sealed class HeroWorld : IDisposable
     private void CreateGameState()
     {
         State = new Entity("GameState").AddComponent<GameState>();
-        State.currentSlot = State.gameData.saveSlots[0];
-        State.currentSlot.Use();
     }
 
     /// <summary>A solid box on the ground layer.</summary>
@@ -59,10 +64,10 @@ public sealed class HeroWorld : IDisposable
         return e;
     }
 
-    /// <summary>A trigger volume on the hazard layer.</summary>
+    /// <summary>A trigger volume, on the layer the hero's rays pass by.</summary>
     public Entity Volume(string name, Vec2 center, Vec2 size, string tag)
     {
-        var e = Solid(name, center, size, tag, Layers.HazardLayer);
+        var e = Solid(name, center, size, tag, Layers.TriggerLayer);
         e.GetComponent<BoxCollider2D>()!.IsTrigger = true;
         return e;
     }

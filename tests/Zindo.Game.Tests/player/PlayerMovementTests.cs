@@ -71,7 +71,8 @@ public class PlayerMovementTests
         public bool rawInputUp => false;
         public bool inputUp => false;
         public bool inputUpReleased => false;
-        public Entity? downArrow => null;
+        public Entity? arrow;
+        public Entity? downArrow => arrow;
         public int muted, deathLayers;
         public void muteBGM() => muted++;
         public void ShowDeathLayer(float delay) => deathLayers++;
