@@ -51,6 +51,7 @@ public static class LevelScene
         BuildMusic(runtime, level);
         BuildSky(runtime, camera, level.Tileset);
         LevelLoader.Build(runtime, level);
+        CameraRig.Attach(runtime, camera);
     }
 
     private static Camera BuildCamera(LevelFile level)
