@@ -70,6 +70,8 @@ public sealed partial class Player
     {
         if (isDead || InSuperMode) return;
 
+        var state = GameState.instance;
+        state?.ReportLevelFail();
         StopCamera();
         if (controller != null)
         {
@@ -86,7 +88,7 @@ public sealed partial class Player
         AnimatorPlay(DIE);
         SFXPlayer.Play(deathSoundClip, 1f);
 
-        RecordDeath();
+        if (state != null) TakeLifeAndSave(state);
         RequestDeathOverlay();
     }
 
@@ -96,13 +98,12 @@ public sealed partial class Player
         if (follow != null) follow.target = null;
     }
 
-    /// <summary>The level-fail reports, one life less, the save and the segment of this death, all kept by the game state.</summary>
-    private void RecordDeath()
+    /// <summary>One life less, saved, and the segment of this death for the solution replay.</summary>
+    private void TakeLifeAndSave(GameState state)
     {
-        var state = GameState.instance;
-        if (state == null) return;
-        int segment = SegmentsController.instance?.SegmentForPosition(Transform.Position.X) ?? 0;
-        state.RecordDeath(segment);
+        if (state.currentSlot != null) state.currentSlot.lives -= 1;
+        state.SaveData();
+        state.deathSegment = SegmentsController.instance?.SegmentForPosition(Transform.Position.X) ?? 0;
     }
 
     private void RequestDeathOverlay()
