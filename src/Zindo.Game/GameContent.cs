@@ -18,6 +18,7 @@ public static class GameContent
         PlatformTemplates.Register(runtime);
         PlayerTemplates.Register(runtime);
         PipeTemplates.Register(runtime);
+        MovingPlatformTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         LevelScene.RegisterBuiltIn(runtime);
     }

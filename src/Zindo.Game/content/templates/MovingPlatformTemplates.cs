@@ -1,0 +1,39 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// "Prefabs/MovingPlatform", a three-tile platform that carries the hero (its speed, sinking and lifetime
+/// come from the level), and "Prefabs/PlatformSpawner", which feeds a column of short-lived platforms.
+/// </summary>
+public static class MovingPlatformTemplates
+{
+    public const string MovingPlatformPath = "Prefabs/MovingPlatform";
+    public const string SpawnerPath = "Prefabs/PlatformSpawner";
+
+    public static readonly Vec2 Size = new(1.8f, 0.3f);
+    public static readonly Rgba Wood = new(0.78f, 0.48f, 0.2f);
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Templates.Register(MovingPlatformPath, BuildMovingPlatform);
+        runtime.Templates.Register(SpawnerPath, e => e.AddComponent<SpawnPlatforms1>());
+    }
+
+    private static void BuildMovingPlatform(Entity entity)
+    {
+        entity.Name = "MovingPlatform";
+        entity.Tag = Tags.Platform;
+        entity.Layer = Layers.PlatformLayer;
+        entity.AddComponent<BoxCollider2D>().Size = Size;
+        var renderer = entity.AddComponent<SpriteRenderer>();
+        renderer.Sprite = entity.Runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + "white");
+        renderer.DrawMode = SpriteDrawMode.Sliced;
+        renderer.Size = Size;
+        renderer.Color = Wood;
+        renderer.SortingLayerName = SortingLayerNames.Ground;
+        var platform = entity.AddComponent<PlatformController>();
+        platform.passengerMask = (1 << Layers.PlayerLayer) | (1 << Layers.EnemyLayer);
+        entity.AddComponent<PlatformDeserializer>();
+    }
+}
