@@ -14,8 +14,8 @@ public static class CameraRig
     public const string LeftWallName = "LeftWall";
     public const string RightWallName = "RightWall";
 
-    /// <summary>The walls are tall enough to stop a hero jumping high above the view.</summary>
-    public static readonly Vec2 WallSize = new(1f, 40f);
+    /// <summary>The walls reach well below and above the view, so a hero high on a pipe is still held.</summary>
+    public static readonly Vec2 WallSize = new(1f, 16f);
 
     /// <summary>Adds the follow component to the camera; runs after the level's entities exist.</summary>
     public static FollowTarget Attach(Runtime runtime, Camera camera)
