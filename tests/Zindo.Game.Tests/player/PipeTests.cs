@@ -176,4 +176,34 @@ public class PipeTests
         Assert.Null(world.Hero.Transform.Parent);
         Assert.Equal(0, world.State!.deathSegment);
     }
+
+    public enum Way { Sideways, Up }
+
+    [Theory]
+    [InlineData(Way.Sideways)]
+    [InlineData(Way.Up)]
+    public void Sideways_and_upward_pipes_are_entered_without_pressing_down(Way way)
+    {
+        PipeController pipe = null!;
+        using var world = new HeroWorld(withGameState: true, build: w =>
+        {
+            var entity = new Entity("Pipe") { Layer = Layers.TriggerLayer };
+            entity.Transform.Position = way == Way.Up ? new Vec3(0.2f, 1.8f, 0f) : new Vec3(0.2f, 1.3f, 0f);
+            var mouth = entity.AddComponent<BoxCollider2D>();
+            mouth.IsTrigger = true;
+            pipe = entity.AddComponent<PipeController>();
+            pipe.verticalPipe = way == Way.Up;
+            pipe.flipY = way == Way.Up;
+            pipe.goesToNextLevel = true;
+        });
+        var start = world.HeroPosition;
+        world.Step(1 + 18 + 120);
+
+        var travelled = world.HeroPosition - start;
+        var expected = way == Way.Sideways ? new Vec3(1.6f, 0f, 0f) : new Vec3(0.2f, 1.6f, 0f);
+        Assert.Equal(expected.X, travelled.X, 2);
+        Assert.Equal(expected.Y, travelled.Y, 2);
+        world.Step();
+        Assert.Equal(1, world.State!.currentLevel);
+    }
 }
