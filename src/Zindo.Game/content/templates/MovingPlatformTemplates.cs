@@ -26,14 +26,21 @@ public static class MovingPlatformTemplates
         entity.Tag = Tags.Platform;
         entity.Layer = Layers.PlatformLayer;
         entity.AddComponent<BoxCollider2D>().Size = Size;
-        var renderer = entity.AddComponent<SpriteRenderer>();
-        renderer.Sprite = entity.Runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + "white");
-        renderer.DrawMode = SpriteDrawMode.Sliced;
-        renderer.Size = Size;
-        renderer.Color = Wood;
-        renderer.SortingLayerName = SortingLayerNames.Ground;
+        AddLook(entity, Size);
         var platform = entity.AddComponent<PlatformController>();
         platform.passengerMask = (1 << Layers.PlayerLayer) | (1 << Layers.EnemyLayer);
         entity.AddComponent<PlatformDeserializer>();
+    }
+
+    /// <summary>A plain wooden plank of the given size, drawn with the ground.</summary>
+    public static SpriteRenderer AddLook(Entity entity, Vec2 size)
+    {
+        var renderer = entity.AddComponent<SpriteRenderer>();
+        renderer.Sprite = entity.Runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + "white");
+        renderer.DrawMode = SpriteDrawMode.Sliced;
+        renderer.Size = size;
+        renderer.Color = Wood;
+        renderer.SortingLayerName = SortingLayerNames.Ground;
+        return renderer;
     }
 }
