@@ -14,6 +14,7 @@ public static class PlatformTemplates
         e.Tag = Tags.Platform;
         e.Layer = Layers.PlatformLayer;
         e.AddComponent<BoxCollider2D>().Size = PlatformSize;
+        MovingPlatformTemplates.AddLook(e, PlatformSize);
         var platform = e.AddComponent<PlatformController>();
         platform.passengerMask = (1 << Layers.PlayerLayer) | (1 << Layers.EnemyLayer);
     }
