@@ -12,6 +12,7 @@ public sealed class CameraWorld : IDisposable
 
     public CameraWorld(Action<CameraWorld>? build = null)
     {
+        GameState.ResetForTests();
         Runtime = new Runtime(new RuntimeOptions { DataFolder = _dataFolder });
         Log = new MemoryLogSink();
         Runtime.Log.AddSink(Log);

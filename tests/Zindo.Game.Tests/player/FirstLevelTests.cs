@@ -7,6 +7,7 @@ public class FirstLevelTests
 {
     private static GameTestRuntime LoadFirstLevel()
     {
+        GameState.ResetForTests();
         var t = new GameTestRuntime(_ => { });
         GameContent.Register(t.Runtime);
         t.Runtime.Scenes.Load("Level_1_1");

@@ -19,9 +19,16 @@ public class HeroSteadyFrameTests
         world.Hold(Key.Right);
         RunAndJump(world, 80);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunAndJump(world, 240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A per-frame allocation shows in every window; the runtime's own rare work (code tiering while
+        // other tests run) shows in one at most.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            RunAndJump(world, 80);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
         Assert.True(world.HeroPosition.X > 15f);
     }
 

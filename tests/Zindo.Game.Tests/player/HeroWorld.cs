@@ -17,6 +17,8 @@ public sealed class HeroWorld : IDisposable
 
     public HeroWorld(Action<HeroWorld>? build = null, bool withGameState = false, bool withFloor = true, Vec2? heroAt = null)
     {
+        // A game state left on this thread by an earlier test belongs to another runtime.
+        GameState.ResetForTests();
         _dataFolder = Path.Combine(Path.GetTempPath(), "zindo-hero-test-" + Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions { DataFolder = _dataFolder });
         Log = new MemoryLogSink();
