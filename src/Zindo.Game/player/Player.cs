@@ -101,8 +101,8 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
         Runtime.MainCamera?.GetComponent<FollowTarget>() ?? Runtime.FindObjectOfType<FollowTarget>();
 
     /// <summary>
-    /// A restart from a checkpoint puts the hero at the checkpoint's place. Checkpoints are level furniture
-    /// that this game does not have yet, so the hero keeps the place the level gives it.
+    /// A restart from a checkpoint puts the hero at the checkpoint with the stored id. No level places
+    /// checkpoints, so the hero keeps the place the level gives it, and says so.
     /// </summary>
     private void RestartAtCheckpoint()
     {
@@ -281,7 +281,7 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
         if (hitFlagPoleBlock) WalkOffPoleBlock();
     }
 
-    /// <summary>The cloud area is a later part of the game; a flight with nowhere to arrive ends the hero.</summary>
+    /// <summary>A flight to the clouds in a level without a cloud area has nowhere to arrive, and ends the hero.</summary>
     private void ArriveInClouds()
     {
         ignoreInput = false;
