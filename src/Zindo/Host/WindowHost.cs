@@ -93,7 +93,8 @@ public sealed class WindowHost : Game
         int rate = Math.Max(1, runtime.Time.TargetFrameRate);
         if (!Capturing) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
         _audio!.Poll();
-        _keyboard!.Poll(IsActive || Capturing);
+        // A scripted run is driven by its script alone; the idle keyboard would release its held keys.
+        if (_options.InputFile == null) _keyboard!.Poll(IsActive);
         if (!Capturing) PollPointers();
         float dt = Capturing ? GameSession.HeadlessFrameTime : 1f / rate;
         _session.Step(dt);
