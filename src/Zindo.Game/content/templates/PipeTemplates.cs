@@ -80,7 +80,7 @@ public static class PipeTemplates
         particles.SpreadAngle = 35f;
         particles.StartColor = new Rgba(1f, 0.75f, 0.2f);
         particles.EndColor = new Rgba(0.5f, 0.5f, 0.5f, 0f);
-        particles.Sprite = Sprite(runtime, "white");
+        particles.Sprite = Sprite(runtime, "puff");
         return particles;
     }
 
