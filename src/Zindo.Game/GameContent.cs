@@ -13,6 +13,7 @@ public static class GameContent
         SortingLayerNames.Register(runtime);
         GameArt.Shared.RegisterIn(runtime.Resources);
         GroundTemplates.Register(runtime);
+        SceneryTemplates.Register(runtime);
         GameAudio.AddLoaders(runtime.Resources);
         AudioTemplates.Register(runtime);
         PlatformTemplates.Register(runtime);
