@@ -9,6 +9,9 @@ public sealed class GameTestRuntime : IDisposable
 
     public GameTestRuntime(Action<Scene>? build = null, bool persistPreferences = false)
     {
+        // Scene singletons are per thread; a test thread may still hold the last test's.
+        Zindo1.GameState.ResetForTests();
+        Zindo1.SFXPlayer.SceneChanged();
         DataFolder = Path.Combine(Path.GetTempPath(), "zindo-game-test-" + Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder, PersistPreferences = persistPreferences });
         Memory = new MemoryLogSink();

@@ -1,0 +1,30 @@
+using Zindo.Engine;
+using Zindo1;
+
+namespace Zindo.Game.Tests.level;
+
+public class BuiltInLevelTests
+{
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        for (int i = 0; i < LevelTable.Count; i++) data.Add(LevelTable.SceneName(i));
+        return data;
+    }
+
+    [Theory, MemberData(nameof(Levels))]
+    public void EveryLevelOfTheTableLoadsWithTheHeroStandingOnGround(string scene)
+    {
+        Assert.True(LevelCatalog.Has(scene));
+        using var t = new GameTestRuntime();
+        GameContent.Register(t.Runtime);
+        GameState.StartDirect(t.Runtime, scene, isLevel: true);
+        t.Step(60);
+        Assert.Null(LevelErrors.For(t.Runtime).Last);
+        Assert.Equal(scene, t.Runtime.Scenes.Active.Name);
+        var hero = t.Runtime.Find("Player")!.GetComponent<Player>()!;
+        Assert.False(hero.isDead);
+        Assert.True(hero.controller!.collisions.below);
+        Assert.NotNull(t.Runtime.MainCamera);
+    }
+}
