@@ -58,4 +58,28 @@ public class CommandLineTests : IDisposable
         foreach (var line in File.ReadAllLines(log))
             Assert.Matches(@"^\d+\t(info|warning|error)\t", line);
     }
+
+    [Fact]
+    public void SimRunsALevelBySceneOrByFileAndStopsOnABadLevelFile()
+    {
+        var (status, error) = Run("sim", "--frames", "30", "--scene", "Level_3_2", "--data-dir", _dir);
+        Assert.True(status == 0, error);
+
+        string good = Path.Combine(_dir, "good.json");
+        File.WriteAllText(good, """
+            { "scene": "Level_Test", "tiles": { "legend": { "#": "Prefabs/Ground" }, "rows": [ "#####" ] },
+              "records": [ ["Prefabs/Player", "Player", [0, 30, 45]] ] }
+            """);
+        string dump = Path.Combine(_dir, "d.json");
+        (status, error) = Run("sim", "--frames", "30", "--level", good, "--dump", dump, "--data-dir", _dir);
+        Assert.True(status == 0, error);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(dump)))
+            Assert.Equal("Level_Test", doc.RootElement.GetProperty("scene").GetString());
+
+        string bad = Path.Combine(_dir, "bad.json");
+        File.WriteAllText(bad, """{ "records": [ ["Prefabs/Player", "Player", [0, 30, 45]], ["Prefabs/Nothing", "", [0, 0, 0]] ] }""");
+        (status, error) = Run("sim", "--frames", "30", "--level", bad, "--data-dir", _dir);
+        Assert.Equal(2, status);
+        Assert.Equal("zindo: bad.json: records[1]: unknown template 'Prefabs/Nothing'", error.Trim());
+    }
 }
