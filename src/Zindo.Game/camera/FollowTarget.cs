@@ -66,12 +66,7 @@ public sealed class FollowTarget : Component
     {
         if (mainCamera == null) mainCamera = Runtime.MainCamera ?? GetComponent<Camera>();
         if (mainCamera == null) return;
-        switch (position)
-        {
-            case CameraPosition.Centered: horizontalOffset = 0f; break;
-            case CameraPosition.Left: horizontalOffset = 0.5f * HalfViewWidth; break;
-            case CameraPosition.Right: horizontalOffset = -0.5f * HalfViewWidth; break;
-        }
+        horizontalOffset = CameraPositions.Offset(position, HalfViewWidth, horizontalOffset);
     }
 
     protected override void LateUpdate()

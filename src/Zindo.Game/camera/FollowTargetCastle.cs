@@ -33,13 +33,7 @@ public sealed class FollowTargetCastle : Component
     {
         mainCamera ??= Runtime.MainCamera ?? GetComponent<Camera>();
         if (mainCamera == null) return;
-        float half = mainCamera.OrthographicSize * mainCamera.Aspect;
-        switch (position)
-        {
-            case CameraPosition.Centered: horizontalOffset = 0f; break;
-            case CameraPosition.Left: horizontalOffset = 0.5f * half; break;
-            case CameraPosition.Right: horizontalOffset = -0.5f * half; break;
-        }
+        horizontalOffset = CameraPositions.Offset(position, mainCamera.OrthographicSize * mainCamera.Aspect, horizontalOffset);
     }
 
     protected override void Update()
