@@ -4,7 +4,7 @@ namespace Zindo1;
 
 /// <summary>
 /// Builds a level scene from its level file: the main camera with its limit markers, the segment markers,
-/// the level's music and tile set, a sky, and then the file's own entities.
+/// the level's music and tile set, a sky, the file's own entities, and the in-level interface over them.
 /// </summary>
 public static class LevelScene
 {
@@ -52,6 +52,9 @@ public static class LevelScene
         BuildSky(runtime, camera, level.Tileset);
         LevelLoader.Build(runtime, level);
         CameraRig.Attach(runtime, camera);
+
+        // The screen layer last: it takes the level's tile set and music player as it is made.
+        LevelHud.Build(runtime);
     }
 
     private static Camera BuildCamera(LevelFile level)
