@@ -92,3 +92,29 @@ public class TouchButtonTests
         Assert.False(world.Ui.inputDown);
     }
 }
+
+public class TouchButtonAllocationTests
+{
+    [Fact]
+    public void Holding_and_letting_go_of_each_touch_button_in_turn_allocates_nothing()
+    {
+        using var world = new LevelHudWorld();
+        var ui = world.Runtime.Ui;
+        world.Step(120);
+        string[] buttons = { "RightArrow", "UpArrow", "LeftArrow" };
+        void Play()
+        {
+            foreach (var button in buttons)
+            {
+                ui.Press(button);
+                world.Step(5);
+                ui.Release(button);
+                world.Step(5);
+            }
+        }
+        Play();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
