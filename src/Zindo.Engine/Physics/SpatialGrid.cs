@@ -17,7 +17,9 @@ internal sealed class SpatialGrid
 
     private sealed class Cell
     {
-        public CellEntry[] Items = new CellEntry[4];
+        // Room for a full cell of level tiles plus the bodies passing through, so walking across a level
+        // does not grow every cell it reaches.
+        public CellEntry[] Items = new CellEntry[8];
         public int Count;
 
         public void Add(Collider2D c)

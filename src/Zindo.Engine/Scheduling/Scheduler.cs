@@ -18,9 +18,24 @@ public sealed class Scheduler
 
     private readonly GameTime _time;
     private readonly List<Entry> _entries = new();
-    private static readonly Predicate<Entry> s_cancelled = e => e.Cancelled;
+    private readonly Stack<Entry> _spare = new();
+    private readonly Predicate<Entry> _retire;
 
-    internal Scheduler(GameTime time) => _time = time;
+    internal Scheduler(GameTime time)
+    {
+        _time = time;
+        _retire = Retire;
+    }
+
+    // Finished entries are kept for reuse, so sounds and timers scheduled in steady play allocate nothing.
+    private bool Retire(Entry e)
+    {
+        if (!e.Cancelled) return false;
+        e.Owner = null!;
+        e.Method = null!;
+        _spare.Push(e);
+        return true;
+    }
 
     /// <summary>Slack for the sum of many float frame times landing a hair short of a delay.</summary>
     internal const double Tolerance = 1e-5;
@@ -30,10 +45,14 @@ public sealed class Scheduler
     internal void Schedule(Component owner, string name, Action method, float delay, float interval)
     {
         if (owner.IsDestroyed) return;
-        _entries.Add(new Entry
-        {
-            Owner = owner, Name = name, Method = method, Due = _time.Time + MathF.Max(0f, delay), Interval = interval,
-        });
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry { Owner = owner, Name = name, Method = method };
+        entry.Owner = owner;
+        entry.Name = name;
+        entry.Method = method;
+        entry.Due = _time.Time + MathF.Max(0f, delay);
+        entry.Interval = interval;
+        entry.Cancelled = false;
+        _entries.Add(entry);
     }
 
     internal void Cancel(Component owner, string? name)
@@ -69,6 +88,6 @@ public sealed class Scheduler
             else { e.Cancelled = true; removed = true; }
             e.Method();
         }
-        if (removed) _entries.RemoveAll(s_cancelled);
+        if (removed) _entries.RemoveAll(_retire);
     }
 }

@@ -54,4 +54,29 @@ public class SteadyFrameTests
         Assert.Equal(0, allocated);
         Assert.True(looper.Loops > 100);
     }
+
+    private sealed class Beeper : Component
+    {
+        private Action? _done;
+        public int Done;
+
+        protected internal override void Update()
+        {
+            // A short one-shot timer every frame, as sound players use to return to their pool.
+            _done ??= () => Done++;
+            Invoke("Done", _done, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void OneShotScheduledCallsMadeEveryFrameAllocateNothingOnceWarm()
+    {
+        using var t = new TestRuntime();
+        var beeper = new Entity("beeper").AddComponent<Beeper>();
+        t.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(beeper.Done > 500);
+    }
 }
