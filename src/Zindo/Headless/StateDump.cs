@@ -129,6 +129,7 @@ public static class StateDump
             case Component comp: if (comp.Entity == null) w.WriteNullValue(); else w.WriteStringValue(comp.Entity.Name); return;
             case Transform t: w.WriteStringValue(t.Entity.Name); return;
             case Delegate: w.WriteNullValue(); return;
+            case RayHit hit: WriteHit(w, hit); return;
             case IDictionary dict:
                 w.WriteStartObject();
                 foreach (DictionaryEntry de in dict)
@@ -156,6 +157,23 @@ public static class StateDump
         }
         w.WriteStartObject();
         WriteFields(w, v, depth);
+        w.WriteEndObject();
+    }
+
+    private static void WriteHit(Utf8JsonWriter w, RayHit hit)
+    {
+        if (!hit.IsValid)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartObject();
+        w.WriteString("entity", hit.Entity!.Name);
+        w.WritePropertyName("point");
+        WriteFloats(w, hit.Point.X, hit.Point.Y);
+        w.WritePropertyName("normal");
+        WriteFloats(w, hit.Normal.X, hit.Normal.Y);
+        WriteNumber(w, "distance", hit.Distance);
         w.WriteEndObject();
     }
 

@@ -27,6 +27,7 @@ public class StateDumpTests
         public int[] counts = { 1, 2 };
         public Info info = new();
         public Action? callback = () => { };
+        public List<RayHit> hits = new();
         private int _hidden = 7;
         public int Hidden => _hidden;
     }
@@ -42,6 +43,8 @@ public class StateDumpTests
         var s = e.AddComponent<Sample>();
         s.target = other;
         s.buddy = s;
+        var wall = new Entity("Wall").AddComponent<BoxCollider2D>();
+        s.hits.Add(new RayHit(wall, new Vec2(1, 2), new Vec2(-1, 0), 0.5f));
         var hidden = new Entity("Hidden");
         hidden.SetActive(false);
 
@@ -63,6 +66,10 @@ public class StateDumpTests
         Assert.Equal(2, c.GetProperty("counts")[1].GetInt32());
         Assert.Equal(3, c.GetProperty("info").GetProperty("lives").GetInt32());
         Assert.False(c.TryGetProperty("callback", out _));
+        var hit = c.GetProperty("hits")[0];
+        Assert.Equal("Wall", hit.GetProperty("entity").GetString());
+        Assert.Equal(-1, hit.GetProperty("normal")[0].GetDouble());
+        Assert.Equal(0.5, hit.GetProperty("distance").GetDouble());
         Assert.False(c.TryGetProperty("_hidden", out _));
         Assert.False(entities.Single(x => x.GetProperty("name").GetString() == "Hidden").GetProperty("active").GetBoolean());
     }
