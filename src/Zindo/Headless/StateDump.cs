@@ -134,7 +134,7 @@ public static class StateDump
                 w.WriteStartObject();
                 foreach (DictionaryEntry de in dict)
                 {
-                    w.WritePropertyName(Convert.ToString(de.Key, System.Globalization.CultureInfo.InvariantCulture) ?? "");
+                    w.WritePropertyName(KeyText(de.Key));
                     WriteValue(w, depth < MaxDepth ? de.Value : null, depth + 1);
                 }
                 w.WriteEndObject();
@@ -159,6 +159,15 @@ public static class StateDump
         WriteFields(w, v, depth);
         w.WriteEndObject();
     }
+
+    /// <summary>A map key as text: references by their entity's name, everything else invariantly.</summary>
+    private static string KeyText(object key) => key switch
+    {
+        Entity e => e.Name,
+        Transform t => t.Entity.Name,
+        Component c when c.Entity != null => c.Entity.Name,
+        _ => Convert.ToString(key, System.Globalization.CultureInfo.InvariantCulture) ?? "",
+    };
 
     private static void WriteHit(Utf8JsonWriter w, RayHit hit)
     {

@@ -28,6 +28,7 @@ public class StateDumpTests
         public Info info = new();
         public Action? callback = () => { };
         public List<RayHit> hits = new();
+        public Dictionary<Transform, bool> riders = new();
         private int _hidden = 7;
         public int Hidden => _hidden;
     }
@@ -44,6 +45,7 @@ public class StateDumpTests
         s.target = other;
         s.buddy = s;
         var wall = new Entity("Wall").AddComponent<BoxCollider2D>();
+        s.riders[other.Transform] = true;
         s.hits.Add(new RayHit(wall, new Vec2(1, 2), new Vec2(-1, 0), 0.5f));
         var hidden = new Entity("Hidden");
         hidden.SetActive(false);
@@ -66,6 +68,7 @@ public class StateDumpTests
         Assert.Equal(2, c.GetProperty("counts")[1].GetInt32());
         Assert.Equal(3, c.GetProperty("info").GetProperty("lives").GetInt32());
         Assert.False(c.TryGetProperty("callback", out _));
+        Assert.True(c.GetProperty("riders").GetProperty("Other").GetBoolean());
         var hit = c.GetProperty("hits")[0];
         Assert.Equal("Wall", hit.GetProperty("entity").GetString());
         Assert.Equal(-1, hit.GetProperty("normal")[0].GetDouble());
