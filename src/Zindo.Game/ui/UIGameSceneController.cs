@@ -9,8 +9,6 @@ namespace Zindo1;
 /// </summary>
 public sealed class UIGameSceneController : Component, ILevelInterface
 {
-    public const string MainMenuScene = "MainMenu";
-
     // One level runs per runtime and one runtime per thread (tests run many side by side).
     [ThreadStatic] public static UIGameSceneController? instance;
 
@@ -110,7 +108,7 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     public void GoToMainBtnPressed()
     {
         Runtime.Time.TimeScale = 1f;
-        Runtime.Scenes.Load(Runtime.Scenes.Exists(MainMenuScene) ? MainMenuScene : GameContent.FirstScene);
+        Runtime.Scenes.Load(MenuScenes.MainMenu);
     }
 
     public void RefreshUI()

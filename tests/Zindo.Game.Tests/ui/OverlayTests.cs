@@ -120,19 +120,14 @@ public class OverlayTests
         Assert.Equal("x4", ui.livesCounterPauseLayer!.Text);
     }
 
-    [Theory]
-    [InlineData(false, GameContent.FirstScene)]
-    [InlineData(true, UIGameSceneController.MainMenuScene)]
-    public void The_menu_button_leaves_for_the_main_menu_or_while_there_is_none_the_first_scene(bool withMenu, string expected)
+    [Fact]
+    public void The_menu_button_leaves_for_the_main_menu_with_time_running_again()
     {
-        using var world = new LevelHudWorld(rt =>
-        {
-            if (withMenu) rt.Scenes.Register(UIGameSceneController.MainMenuScene, _ => { });
-        });
+        using var world = new LevelHudWorld();
         world.Runtime.Ui.Click("PauseBtn");
         world.Runtime.Ui.Click("GoToMainBtn");
         world.Step(2);
-        Assert.Equal(expected, world.Runtime.Scenes.Active.Name);
+        Assert.Equal(MenuScenes.MainMenu, world.Runtime.Scenes.Active.Name);
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
     }
 

@@ -39,7 +39,7 @@ public static class LevelScene
         catch (LevelFileException ex)
         {
             LevelErrors.For(runtime).Report(runtime, ex);
-            runtime.Scenes.Load(runtime.Scenes.Exists(MenuScenes.MainMenu) ? MenuScenes.MainMenu : GameContent.FirstScene);
+            runtime.Scenes.Load(MenuScenes.MainMenu);
         }
     }
 
