@@ -172,22 +172,8 @@ public static class LevelHud
         return entity.AddComponent<UIButton>();
     }
 
-    private static void Label(Entity parent, string name, string content, Vec2 offset, int fontSize, Rgba color)
-    {
-        var entity = Child(parent, name);
-        var rect = entity.AddComponent<UIRect>();
-        rect.AnchorMin = new Vec2(0f, 0f);
-        rect.AnchorMax = new Vec2(1f, 0f);
-        rect.Pivot = new Vec2(0.5f, 0f);
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = new Vec2(0f, fontSize + 8f);
-        var text = entity.AddComponent<UIText>();
-        text.Text = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAlignment.UpperCenter;
-        text.WordWrap = false;
-    }
+    private static void Label(Entity parent, string name, string content, Vec2 offset, int fontSize, Rgba color) =>
+        UILabels.CentredLine(Child(parent, name), content, offset, fontSize, color).WordWrap = false;
 
     private static Entity Child(Entity parent, string name)
     {

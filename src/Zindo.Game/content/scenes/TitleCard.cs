@@ -140,22 +140,8 @@ public static class TitleCard
 
     private static UIText Label(string name, Vec2 offset, Rgba color) => Label(name, offset, color, GameName, 132);
 
-    private static UIText Label(string name, Vec2 offset, Rgba color, string content, int fontSize)
-    {
-        var entity = new Entity(name);
-        var rect = entity.AddComponent<UIRect>();
-        rect.AnchorMin = new Vec2(0f, 0f);
-        rect.AnchorMax = new Vec2(1f, 0f);
-        rect.Pivot = new Vec2(0.5f, 0f);
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = new Vec2(0f, fontSize + 8f);
-        var text = entity.AddComponent<UIText>();
-        text.Text = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAlignment.UpperCenter;
-        return text;
-    }
+    private static UIText Label(string name, Vec2 offset, Rgba color, string content, int fontSize) =>
+        UILabels.CentredLine(new Entity(name), content, offset, fontSize, color);
 
     private static SpriteRenderer? Sprite(Runtime runtime, string entityName, string sprite, Vec2 at, string layer)
     {
