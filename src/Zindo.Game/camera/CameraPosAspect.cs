@@ -12,7 +12,7 @@ public sealed class CameraPosAspect : Component
     {
         var camera = Runtime.MainCamera ?? GetComponent<Camera>();
         if (camera == null) return;
-        if (Mathf.Approximately(camera.Aspect, ScreenAspect.Wide)) camera.Transform.Position = a16by9;
-        else if (Mathf.Approximately(camera.Aspect, ScreenAspect.Classic)) camera.Transform.Position = a4by3;
+        if (Mathf.Approximately(camera.Aspect, ScreenShapes.Wide)) camera.Transform.Position = a16by9;
+        else if (Mathf.Approximately(camera.Aspect, ScreenShapes.Classic)) camera.Transform.Position = a4by3;
     }
 }

@@ -12,7 +12,7 @@ public sealed class CameraSizeAspect : Component
     {
         var camera = Runtime.MainCamera ?? GetComponent<Camera>();
         if (camera == null) return;
-        if (Mathf.Approximately(camera.Aspect, ScreenAspect.Wide)) camera.OrthographicSize = a16by9;
-        else if (Mathf.Approximately(camera.Aspect, ScreenAspect.Classic)) camera.OrthographicSize = a4by3;
+        if (Mathf.Approximately(camera.Aspect, ScreenShapes.Wide)) camera.OrthographicSize = a16by9;
+        else if (Mathf.Approximately(camera.Aspect, ScreenShapes.Classic)) camera.OrthographicSize = a4by3;
     }
 }

@@ -59,8 +59,8 @@ public static class LevelScene
 
     private static Camera BuildCamera(LevelFile level)
     {
-        var min = Marker("CameraMin", level.CameraMin ?? Vec2.Zero);
-        Marker("CameraMax", level.CameraMax ?? new Vec2(float.MaxValue / 2, 0));
+        var min = Marker(CameraRig.MinMarkerName, level.CameraMin ?? Vec2.Zero);
+        Marker(CameraRig.MaxMarkerName, level.CameraMax ?? new Vec2(float.MaxValue / 2, 0));
         var entity = new Entity(CameraName) { Tag = Camera.MainCameraTag };
         var camera = entity.AddComponent<Camera>();
         camera.OrthographicSize = OrthographicSize;

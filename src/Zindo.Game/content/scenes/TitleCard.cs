@@ -9,9 +9,10 @@ namespace Zindo1;
 public static class TitleCard
 {
     public const string GameName = "Zindo";
-    public const string CameraName = "Main Camera";
-    public const float OrthographicSize = 3.6f;
-    public const float Aspect = 16f / 9f;
+    // The same view as a level's, so the title card and the levels share one look.
+    private const string CameraName = LevelScene.CameraName;
+    private const float OrthographicSize = LevelScene.OrthographicSize;
+    private const float Aspect = LevelScene.Aspect;
 
     private const float Tile = LevelUnits.TileSize;
     private const float GroundTop = 2 * Tile;
