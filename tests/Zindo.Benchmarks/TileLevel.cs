@@ -1,5 +1,6 @@
 using Zindo.Engine;
 using Zindo1;
+using Zindo.Testing;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -15,15 +16,11 @@ internal sealed class TileLevel : IDisposable
     public const float Tile = 0.6f;
     public const int Rows = 10;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zindo-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly TestRuntime _t = new(register: Layers.Register, scene: "Bench");
 
     public TileLevel(int tiles)
     {
-        Runtime = new Runtime(new RuntimeOptions { DataFolder = _folder, PersistPreferences = false });
-        Layers.Register(Runtime);
-        Runtime.Scenes.Register("Bench", _ => { });
-        Runtime.Scenes.Load("Bench");
-        Runtime.Step(1f / 60f);
+        _t.Step();
         Aether = new AWorld(new AVec2(0, -9.81f));
         Columns = tiles / Rows;
         for (int c = 0; c < Columns; c++)
@@ -34,7 +31,7 @@ internal sealed class TileLevel : IDisposable
         Width = Columns * Tile;
     }
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => _t.Runtime;
     public AWorld Aether { get; }
     public int Columns { get; }
     public float Width { get; }
@@ -52,9 +49,5 @@ internal sealed class TileLevel : IDisposable
         body.CreateRectangle(Tile, Tile, 1f, AVec2.Zero);
     }
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => _t.Dispose();
 }

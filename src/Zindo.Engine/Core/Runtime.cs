@@ -68,6 +68,9 @@ public sealed class Runtime : IDisposable
 
     public UISystem Ui { get; }
 
+    /// <summary>The game's singletons and pools, one per type, for the life of this runtime.</summary>
+    public RuntimeSlots Slots { get; } = new();
+
     /// <summary>The first active, enabled camera tagged "MainCamera", or null.</summary>
     public Camera? MainCamera => Camera.FindMain(Cameras);
 
@@ -163,6 +166,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        Slots.ClearAll();
         if (s_current == this) s_current = null;
     }
 }

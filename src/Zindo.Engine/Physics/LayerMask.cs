@@ -12,12 +12,6 @@ public struct LayerMask : IEquatable<LayerMask>
 
     public readonly bool Contains(int layer) => (uint)layer < PhysicsLayers.Count && (value & (1 << layer)) != 0;
 
-    /// <summary>The mask of the named layers of the current runtime.</summary>
-    public static LayerMask GetMask(params ReadOnlySpan<string> names) => new(Physics2D.World.Layers.GetMask(names));
-
-    public static int NameToLayer(string name) => Physics2D.World.Layers.NameToLayer(name);
-    public static string LayerToName(int layer) => Physics2D.World.Layers.LayerToName(layer);
-
     public readonly bool Equals(LayerMask other) => value == other.value;
     public override readonly bool Equals(object? obj) => obj is LayerMask m && Equals(m);
     public override readonly int GetHashCode() => value;

@@ -12,6 +12,10 @@ public sealed class PhysicsLayers
     public const string DefaultName = "Default";
     public const string IgnoreRaycastName = "Ignore Raycast";
 
+    /// <summary>Every layer but "Ignore Raycast": the mask of a query that names none.</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
+    public const int AllLayers = ~0;
+
     private readonly string[] _names = new string[Count];
 
     internal PhysicsLayers()

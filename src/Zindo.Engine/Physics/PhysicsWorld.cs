@@ -160,7 +160,7 @@ public sealed class PhysicsWorld
     // Queries. Masks select layers by the entity's current layer; trigger volumes are hit too.
 
     /// <summary>The nearest collider on the ray, or no hit. A collider containing the origin is hit at 0.</summary>
-    public RayHit Raycast(Vec2 origin, Vec2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
+    public RayHit Raycast(Vec2 origin, Vec2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
         var walk = new RayWalk(origin, direction, distance, layerMask);
         if (!walk.Valid) return default;
@@ -243,7 +243,7 @@ public sealed class PhysicsWorld
         t < other.Distance || (t == other.Distance && id < other.Collider!.Id);
 
     /// <summary>The first collider (in filing order) touching the box between two corners, or null.</summary>
-    public Collider2D? OverlapArea(Vec2 pointA, Vec2 pointB, int layerMask = Physics2D.DefaultRaycastLayers)
+    public Collider2D? OverlapArea(Vec2 pointA, Vec2 pointB, int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
         return OverlapAreaInto(BoundsMath.FromCorners(pointA, pointB), layerMask, null, out var first) > 0 ? first : null;
     }
@@ -258,7 +258,7 @@ public sealed class PhysicsWorld
         return Overlap(ref shape, box, mask, results, out first);
     }
 
-    public Collider2D? OverlapCircle(Vec2 center, float radius, int layerMask = Physics2D.DefaultRaycastLayers)
+    public Collider2D? OverlapCircle(Vec2 center, float radius, int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
         var shape = new CircleShape(center, radius);
         return Overlap(ref shape, BoundsMath.FromCenterExtents(center, new Vec2(radius)), layerMask, null, out var first) > 0 ? first : null;
@@ -270,7 +270,7 @@ public sealed class PhysicsWorld
         return Overlap(ref shape, BoundsMath.FromCenterExtents(center, new Vec2(radius)), layerMask, results, out _);
     }
 
-    public Collider2D? OverlapPoint(Vec2 point, int layerMask = Physics2D.DefaultRaycastLayers)
+    public Collider2D? OverlapPoint(Vec2 point, int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
         var shape = new PointShape(point);
         return Overlap(ref shape, new Bounds2D(point, point), layerMask, null, out var first) > 0 ? first : null;

@@ -67,7 +67,11 @@ public sealed class SceneManager
         foreach (var e in Persistent.Entities) yield return e;
     }
 
-    internal void ApplyPendingLoad()
+    /// <summary>
+    /// Builds the scene asked for now instead of at the start of the next frame, for tools and tests that
+    /// want a scene in place before any frame runs.
+    /// </summary>
+    public void ApplyPendingLoad()
     {
         if (_pending == null) return;
         string name = _pending;

@@ -12,8 +12,11 @@ public sealed class SFXPlayer : Component
     public const string TemplatePath = "Prefabs/Zindo_1/SFXPlayer";
     private const int InitialPoolCapacity = 5;
 
-    // One game runs per thread (tests run many side by side), so the pool is per thread too.
-    [ThreadStatic] private static Stack<SFXPlayer>? sources;
+    /// <summary>The idle players of a game, kept on its runtime.</summary>
+    private sealed class Pool
+    {
+        public readonly Stack<SFXPlayer> Idle = new(InitialPoolCapacity);
+    }
 
     public AudioClip? clip;
 
@@ -23,10 +26,10 @@ public sealed class SFXPlayer : Component
     /// <summary>Plays the clip once at the volume (0..1), unless sound effects are switched off.</summary>
     public static void Play(AudioClip? clip, float volume)
     {
-        sources ??= new Stack<SFXPlayer>(InitialPoolCapacity);
+        var runtime = Runtime.Current;
         var state = GameState.instance;
-        if (state == null || !state.gameData.SFX || clip == null) return;
-        var player = TakeIdle() ?? Spawn();
+        if (runtime == null || state == null || !state.gameData.SFX || clip == null) return;
+        var player = TakeIdle(runtime) ?? Spawn(runtime);
         if (player == null) return;
         player.Entity.SetActive(true);
         player.clip = clip;
@@ -34,26 +37,24 @@ public sealed class SFXPlayer : Component
     }
 
     /// <summary>Forgets every idle player: they belonged to the scene that is going away.</summary>
-    public static void SceneChanged() => sources?.Clear();
+    public static void SceneChanged(Runtime runtime) => runtime.Slots.Get<Pool>()?.Idle.Clear();
 
-    internal static int IdleCount => sources?.Count ?? 0;
+    internal static int IdleCount(Runtime runtime) => runtime.Slots.Get<Pool>()?.Idle.Count ?? 0;
 
     // A player whose scene went away without the pool being told is skipped.
-    private static SFXPlayer? TakeIdle()
+    private static SFXPlayer? TakeIdle(Runtime runtime)
     {
-        while (sources!.Count > 0)
+        var idle = runtime.Slots.GetOrCreate<Pool>().Idle;
+        while (idle.Count > 0)
         {
-            var player = sources.Pop();
-            if (player.IsAlive && player.Runtime == Runtime.Current) return player;
+            var player = idle.Pop();
+            if (player.IsAlive) return player;
         }
         return null;
     }
 
-    private static SFXPlayer? Spawn()
-    {
-        var entity = Runtime.Current?.Instantiate(TemplatePath, Vec3.Zero, Quat.Identity);
-        return entity?.GetComponent<SFXPlayer>();
-    }
+    private static SFXPlayer? Spawn(Runtime runtime) =>
+        runtime.Instantiate(TemplatePath, Vec3.Zero, Quat.Identity)?.GetComponent<SFXPlayer>();
 
     /// <summary>Starts the clip and returns the player to the pool once the clip's length has passed.</summary>
     public void PlayClip(float volume)
@@ -70,7 +71,6 @@ public sealed class SFXPlayer : Component
     public void Remove()
     {
         Entity.SetActive(false);
-        sources ??= new Stack<SFXPlayer>(InitialPoolCapacity);
-        sources.Push(this);
+        Runtime.Slots.GetOrCreate<Pool>().Idle.Push(this);
     }
 }

@@ -8,19 +8,16 @@ namespace Zindo1;
 /// </summary>
 public class SegmentsController : Component
 {
-    // One per thread, like the runtime: tests run many games side by side.
-    [ThreadStatic] public static SegmentsController? instance;
+    /// <summary>The running level's segments, kept on the current runtime.</summary>
+    public static SegmentsController? instance => Runtime.Current?.Slots.Get<SegmentsController>();
 
     public Transform[] segments = System.Array.Empty<Transform>();
     public bool forceSegment;
     public int forcedSegment;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Runtime.Slots.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Runtime.Slots.Clear(this);
 
     /// <summary>The number of leading markers left of x; counting stops at the first marker not left of it.</summary>
     public int SegmentForPosition(float x)

@@ -50,6 +50,11 @@ public static class Layers
         layers.Define(Hazard, HazardLayer);
     }
 
-    /// <summary>The mask of the named layers on the current runtime.</summary>
-    public static LayerMask Mask(params ReadOnlySpan<string> names) => LayerMask.GetMask(names);
+    /// <summary>The mask of the numbered layers.</summary>
+    public static LayerMask Mask(params ReadOnlySpan<int> layers)
+    {
+        int mask = 0;
+        foreach (int layer in layers) mask |= 1 << layer;
+        return mask;
+    }
 }

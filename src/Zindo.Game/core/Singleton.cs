@@ -9,26 +9,32 @@ namespace Zindo1;
 /// </summary>
 public class Singleton<T> : Component where T : Component, new()
 {
-    // Per thread, like the runtime, so games run side by side in tests do not share one.
-    [ThreadStatic] private static T? _instance;
     private static readonly object _lock = new();
-    [ThreadStatic] private static bool applicationIsQuitting;
+
+    /// <summary>What one game knows of its T, kept on its runtime.</summary>
+    private sealed class State
+    {
+        public T? instance;
+        public bool applicationIsQuitting;
+    }
 
     public static T? Instance
     {
         get
         {
             var runtime = Runtime.Current;
-            if (applicationIsQuitting)
-            {
-                runtime?.Log.Warning("[Singleton] Instance '" + typeof(T).Name +
-                                     "' already destroyed on application quit. Won't create again - returning null.");
-                return null;
-            }
+            if (runtime == null) return null;
             lock (_lock)
             {
-                if (_instance == null && runtime != null) _instance = FindOrCreate(runtime);
-                return _instance;
+                var state = runtime.Slots.GetOrCreate<State>();
+                if (state.applicationIsQuitting)
+                {
+                    runtime.Log.Warning("[Singleton] Instance '" + typeof(T).Name +
+                                        "' already destroyed on application quit. Won't create again - returning null.");
+                    return null;
+                }
+                state.instance ??= FindOrCreate(runtime);
+                return state.instance;
             }
         }
     }
@@ -54,12 +60,5 @@ public class Singleton<T> : Component where T : Component, new()
         return created;
     }
 
-    protected override void OnDestroy() => applicationIsQuitting = true;
-
-    /// <summary>Forgets the class-wide state, so each test starts as a fresh run of the game would.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        applicationIsQuitting = false;
-    }
+    protected override void OnDestroy() => Runtime.Slots.GetOrCreate<State>().applicationIsQuitting = true;
 }

@@ -13,7 +13,7 @@ public class GroundLook : Component
         var renderer = GetComponent<SpriteRenderer>();
         if (renderer == null) return;
         var above = Transform.Position + new Vec3(0, LevelUnits.TileSize, 0);
-        var hit = Runtime.Physics.OverlapPoint(new Vec2(above.X, above.Y), Layers.Mask(Layers.Ground));
+        var hit = Runtime.Physics.OverlapPoint(new Vec2(above.X, above.Y), Layers.Mask(Layers.GroundLayer));
         bool covered = hit != null && hit.Entity.CompareTag(Tags.Ground);
         renderer.Sprite = Runtime.Resources.Load<Sprite>($"Sprites/ground_{Tilesets.Theme(LevelInfo.instance?.tileset ?? 1)}_{(covered ? "fill" : "top")}");
     }

@@ -35,7 +35,7 @@ public sealed partial class Player
 
     private void BreakOverlapping(Bounds2D bounds)
     {
-        int count = Runtime.Physics.OverlapArea(bounds.Min, bounds.Max, Physics2D.DefaultRaycastLayers, _overlaps);
+        int count = Runtime.Physics.OverlapArea(bounds.Min, bounds.Max, PhysicsLayers.DefaultRaycastLayers, _overlaps);
         for (int i = 0; i < count; i++)
         {
             _overlaps[i].Entity.GetComponent<IBreakable>()?.Break();

@@ -14,7 +14,7 @@ public sealed partial class GameState
     /// </summary>
     public static GameState StartDirect(Runtime runtime, string scene, bool isLevel)
     {
-        var state = instance is { IsAlive: true } live && live.Runtime == runtime
+        var state = runtime.Slots.Get<GameState>() is { IsAlive: true } live
             ? live
             : new Entity(runtime, "GameState").AddComponent<GameState>();
         state.InitializeAds();

@@ -100,7 +100,7 @@ public sealed partial class GameState
         }
     }
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
         try
         {
@@ -108,7 +108,7 @@ public sealed partial class GameState
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Could not remove " + path + ": " + e.Message);
+            Runtime.Log.Warning("Could not remove " + path + ": " + e.Message);
         }
     }
 }

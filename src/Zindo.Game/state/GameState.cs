@@ -10,11 +10,8 @@ namespace Zindo1;
 /// </summary>
 public sealed partial class GameState : Component
 {
-    // One game runs per thread (tests run many side by side), so the live instance is per thread too.
-    [ThreadStatic] private static GameState? s_instance;
-
-    /// <summary>The live game state, reached by every other part of the game.</summary>
-    public static GameState? instance => s_instance;
+    /// <summary>The live game state of the current runtime, reached by every other part of the game.</summary>
+    public static GameState? instance => Runtime.Current?.Slots.Get<GameState>();
 
     public GameData gameData = new();
     public SaveSlot? currentSlot;
@@ -44,12 +41,12 @@ public sealed partial class GameState : Component
     protected override void Awake()
     {
         Runtime.Time.TargetFrameRate = 60;
-        if (s_instance != null && s_instance.IsAlive && s_instance.Runtime == Runtime)
+        if (Runtime.Slots.Get<GameState>() is { IsAlive: true })
         {
             Entity.Destroy();
             return;
         }
-        s_instance = this;
+        Runtime.Slots.Set(this);
         Entity.DontDestroyOnLoad();
         CreateAnalytics();
         gameData = new GameData();
@@ -65,8 +62,8 @@ public sealed partial class GameState : Component
 
     protected override void OnDestroy()
     {
-        if (s_instance != this) return;
-        s_instance = null;
+        if (Runtime.Slots.Get<GameState>() != this) return;
+        Runtime.Slots.Clear(this);
         Runtime.Scenes.SceneUnloaded -= OnSceneUnload;
     }
 
@@ -122,7 +119,7 @@ public sealed partial class GameState : Component
     /// <summary>The idle sound players belonged to the scene going away; banners go with it.</summary>
     public void OnSceneUnload(Scene scene)
     {
-        SFXPlayer.SceneChanged();
+        SFXPlayer.SceneChanged(Runtime);
         if (SHOW_BANNER_ADS) HideBanner();
     }
 
@@ -132,7 +129,4 @@ public sealed partial class GameState : Component
             AnalyticsParameter.Of(AnalyticsNames.ParameterSuccess, success));
 
     private static string LevelNumber(int index) => (index + 1).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Forgets the live instance, so a test can start a run as a fresh process would.</summary>
-    internal static void ResetForTests() => s_instance = null;
 }

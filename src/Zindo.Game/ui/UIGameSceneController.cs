@@ -9,8 +9,8 @@ namespace Zindo1;
 /// </summary>
 public sealed class UIGameSceneController : Component, ILevelInterface
 {
-    // One level runs per runtime and one runtime per thread (tests run many side by side).
-    [ThreadStatic] public static UIGameSceneController? instance;
+    /// <summary>The interface of the running level, kept on the current runtime.</summary>
+    public static UIGameSceneController? instance => Runtime.Current?.Slots.Get<UIGameSceneController>();
 
     private static readonly Rgba Held = new(1f, 1f, 1f, 1f);
     private static readonly Rgba Resting = new(1f, 1f, 1f, 0.5f);
@@ -50,12 +50,9 @@ public sealed class UIGameSceneController : Component, ILevelInterface
         BGMController ??= Runtime.FindObjectOfType<BGMController>();
     }
 
-    protected override void Start() => instance = this;
+    protected override void Start() => Runtime.Slots.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Runtime.Slots.Clear(this);
 
     /// <summary>The keyboard's way to the overlays: Escape pauses and resumes, Enter restarts after a death.</summary>
     protected override void Update()

@@ -83,7 +83,7 @@ public class BodyAndTriggerTests
         Assert.Contains("enter pit", rec.Calls);
         Assert.DoesNotContain("enter tile", rec.Calls);
         var all = new Collider2D[64];
-        Assert.Equal(52, t.Runtime.Physics.OverlapArea(new Vec2(-1000, -1000), new Vec2(1000, 0), Physics2D.AllLayers, all));
+        Assert.Equal(52, t.Runtime.Physics.OverlapArea(new Vec2(-1000, -1000), new Vec2(1000, 0), PhysicsLayers.AllLayers, all));
         Assert.True(body.Transform.Position.Y < -4f);
     }
 

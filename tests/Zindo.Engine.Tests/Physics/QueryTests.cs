@@ -15,7 +15,7 @@ public class QueryTests
     {
         using var t = new TestRuntime();
         var box = Box(0, 0, 1, 1);
-        var hit = t.Runtime.Physics.Raycast(new Vec2(ox, oy), new Vec2(dx, dy), 10f, Physics2D.AllLayers);
+        var hit = t.Runtime.Physics.Raycast(new Vec2(ox, oy), new Vec2(dx, dy), 10f, PhysicsLayers.AllLayers);
         Assert.True(hit.IsValid);
         Assert.Same(box, hit.Collider);
         Assert.Same(box.Entity, hit.Entity);
@@ -82,7 +82,7 @@ public class QueryTests
         var near = Circle(2, 0, 0.5f, name: "near");
         near.IsTrigger = true;
         var results = new RayHit[8];
-        int n = t.Runtime.Physics.RaycastAll(Vec2.Zero, Vec2.UnitX, 10f, Physics2D.AllLayers, results);
+        int n = t.Runtime.Physics.RaycastAll(Vec2.Zero, Vec2.UnitX, 10f, PhysicsLayers.AllLayers, results);
         Assert.Equal(3, n);
         Assert.Same(inside, results[0].Collider);
         Assert.Equal(0f, results[0].Distance);
@@ -90,7 +90,7 @@ public class QueryTests
         Assert.Same(far, results[2].Collider);
 
         var two = new RayHit[2];
-        Assert.Equal(2, t.Runtime.Physics.RaycastAll(Vec2.Zero, Vec2.UnitX, 10f, Physics2D.AllLayers, two));
+        Assert.Equal(2, t.Runtime.Physics.RaycastAll(Vec2.Zero, Vec2.UnitX, 10f, PhysicsLayers.AllLayers, two));
         Assert.Same(near, two[1].Collider);
     }
 
@@ -101,7 +101,7 @@ public class QueryTests
         var first = Box(0, -1, 1, 1, name: "first");
         var second = Box(0, -1, 1, 1, name: "second");
         var results = new RayHit[4];
-        Assert.Equal(2, t.Runtime.Physics.RaycastAll(Vec2.Zero, -Vec2.UnitY, 5f, Physics2D.AllLayers, results));
+        Assert.Equal(2, t.Runtime.Physics.RaycastAll(Vec2.Zero, -Vec2.UnitY, 5f, PhysicsLayers.AllLayers, results));
         Assert.Same(first, results[0].Collider);
         Assert.Same(second, results[1].Collider);
         Assert.Same(first, t.Runtime.Physics.Raycast(Vec2.Zero, -Vec2.UnitY, 5f).Collider);
@@ -116,7 +116,7 @@ public class QueryTests
         var ignored = Box(1, 0, 1, 1, layer: PhysicsLayers.IgnoreRaycast);
         var ground = Box(3, 0, 1, 1, layer: 8);
         Assert.Same(ground, physics.Raycast(Vec2.Zero, Vec2.UnitX).Collider);
-        Assert.Same(ignored, physics.Raycast(Vec2.Zero, Vec2.UnitX, 10f, Physics2D.AllLayers).Collider);
+        Assert.Same(ignored, physics.Raycast(Vec2.Zero, Vec2.UnitX, 10f, PhysicsLayers.AllLayers).Collider);
         Assert.False(physics.Raycast(Vec2.Zero, Vec2.UnitX, 10f, physics.Layers.GetMask("Default")).IsValid);
         Assert.Same(ground, physics.OverlapArea(new Vec2(0, -1), new Vec2(4, 1)));
         Assert.Null(physics.OverlapPoint(new Vec2(1, 0)));
@@ -161,15 +161,15 @@ public class QueryTests
         var huge = Box(0, 60, 100, 100, name: "huge");
         var buffer = new Collider2D[8];
         // Corners in any order; touching counts.
-        Assert.Equal(2, physics.OverlapArea(new Vec2(2.5f, 0.5f), new Vec2(0.5f, -0.5f), Physics2D.AllLayers, buffer));
+        Assert.Equal(2, physics.OverlapArea(new Vec2(2.5f, 0.5f), new Vec2(0.5f, -0.5f), PhysicsLayers.AllLayers, buffer));
         Assert.Same(a, buffer[0]);
         Assert.Same(b, buffer[1]);
         // The turned box reaches sqrt(0.5) from its centre along x.
-        Assert.Equal(1, physics.OverlapCircle(new Vec2(4.75f, 0), 0.05f, Physics2D.AllLayers, buffer));
+        Assert.Equal(1, physics.OverlapCircle(new Vec2(4.75f, 0), 0.05f, PhysicsLayers.AllLayers, buffer));
         Assert.Same(c, buffer[0]);
         Assert.Null(physics.OverlapCircle(new Vec2(4.5f, 0.5f), 0.05f));
         Assert.Same(huge, physics.OverlapPoint(new Vec2(-30, 80)));
-        Assert.Equal(3, physics.OverlapArea(new Vec2(-1, -1), new Vec2(5, 1), Physics2D.AllLayers, new Collider2D[3]));
+        Assert.Equal(3, physics.OverlapArea(new Vec2(-1, -1), new Vec2(5, 1), PhysicsLayers.AllLayers, new Collider2D[3]));
     }
 
     [Fact]
@@ -185,7 +185,6 @@ public class QueryTests
         Assert.Equal("Player", layers.LayerToName(9));
         Assert.Equal(-1, layers.NameToLayer("player"));
         Assert.Equal((1 << 9) | 1, layers.GetMask("Player", "Default", "Nothing"));
-        Assert.Equal((1 << 9) | 1, LayerMask.GetMask("Player", "Default").value);
         Assert.Throws<ArgumentOutOfRangeException>(() => layers.Define("Far", 32));
     }
 
@@ -203,10 +202,10 @@ public class QueryTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 1000; i++)
             {
-                sum += physics.Raycast(new Vec2(i * 0.1f, 1), -Vec2.UnitY, 1f, Physics2D.AllLayers).Distance;
-                sum += physics.RaycastAll(new Vec2(i * 0.1f, 0), Vec2.UnitX, 1f, Physics2D.AllLayers, hits);
-                sum += physics.OverlapArea(new Vec2(i * 0.1f, 0), new Vec2(i * 0.1f + 1, 1), Physics2D.AllLayers, cols);
-                sum += physics.OverlapCircle(new Vec2(i * 0.1f, 0), 0.5f, Physics2D.AllLayers, cols);
+                sum += physics.Raycast(new Vec2(i * 0.1f, 1), -Vec2.UnitY, 1f, PhysicsLayers.AllLayers).Distance;
+                sum += physics.RaycastAll(new Vec2(i * 0.1f, 0), Vec2.UnitX, 1f, PhysicsLayers.AllLayers, hits);
+                sum += physics.OverlapArea(new Vec2(i * 0.1f, 0), new Vec2(i * 0.1f + 1, 1), PhysicsLayers.AllLayers, cols);
+                sum += physics.OverlapCircle(new Vec2(i * 0.1f, 0), 0.5f, PhysicsLayers.AllLayers, cols);
             }
             // The first round warms up the code; the second must not allocate.
             if (round == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -2,10 +2,10 @@ namespace Zindo.Engine.Tests.Services;
 
 public class PreferenceStoreTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("zindo-prefs-").FullName;
+    private readonly string _dir = TestFolders.Create("prefs");
     private readonly MemoryLogSink _memory = new();
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => TestFolders.Delete(_dir);
 
     private PreferenceStore Open()
     {

@@ -37,13 +37,13 @@ public class SoundPlayerTests
         SFXPlayer.Play(clip, 0.5f);
         SFXPlayer.Play(clip, 1f);
         Assert.Equal(3, Players(t));
-        Assert.Equal(0, SFXPlayer.IdleCount);
+        Assert.Equal(0, SFXPlayer.IdleCount(t.Runtime));
 
         t.Step(40);
-        Assert.Equal(3, SFXPlayer.IdleCount);
+        Assert.Equal(3, SFXPlayer.IdleCount(t.Runtime));
         SFXPlayer.Play(clip, 1f);
         Assert.Equal(3, Players(t));
-        Assert.Equal(2, SFXPlayer.IdleCount);
+        Assert.Equal(2, SFXPlayer.IdleCount(t.Runtime));
         var playing = t.Runtime.FindObjectOfType<SFXPlayer>()!;
         Assert.Same(clip, playing.clip);
         Assert.True(playing.GetComponent<AudioSource>()!.IsPlaying);
@@ -58,11 +58,11 @@ public class SoundPlayerTests
         SFXPlayer.Play(clip, 1f);
         t.Step(20);
         SFXPlayer.Play(clip, 1f);
-        Assert.Equal(1, SFXPlayer.IdleCount);
+        Assert.Equal(1, SFXPlayer.IdleCount(t.Runtime));
 
         t.Runtime.Scenes.Load("Sounds");
         t.Step();
-        Assert.Equal(0, SFXPlayer.IdleCount);
+        Assert.Equal(0, SFXPlayer.IdleCount(t.Runtime));
         Assert.Equal(0, Players(t));
         SFXPlayer.Play(clip, 1f);
         Assert.Equal(1, Players(t));

@@ -8,17 +8,17 @@ public sealed class CameraWorld : IDisposable
 {
     public const float HalfWidth = 6.4f;
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "zindo-camera-test-" + Guid.NewGuid().ToString("N"));
+    private readonly GameTestRuntime _t;
+    private Runtime? _runtime;
 
     public CameraWorld(Action<CameraWorld>? build = null)
     {
-        GameState.ResetForTests();
-        Runtime = new Runtime(new RuntimeOptions { DataFolder = _dataFolder });
-        Log = new MemoryLogSink();
-        Runtime.Log.AddSink(Log);
-        Runtime.Scenes.Register("CameraTest", _ =>
+        _t = new GameTestRuntime(register: runtime =>
         {
-            Layers.Register(Runtime);
+            _runtime = runtime;
+            Layers.Register(runtime);
+        }, build: _ =>
+        {
             new Entity(CameraRig.MinMarkerName);
             Max = new Entity(CameraRig.MaxMarkerName).Transform;
             Max.Position = new Vec3(30f, 0f, 0f);
@@ -30,13 +30,11 @@ public sealed class CameraWorld : IDisposable
             Camera.Aspect = 16f / 9f;
             Follow = CameraRig.Attach(Runtime, Camera);
             build?.Invoke(this);
-        });
-        Runtime.Scenes.Load("CameraTest");
-        Step();
+        }, scene: "CameraTest");
     }
 
-    public Runtime Runtime { get; }
-    public MemoryLogSink Log { get; }
+    public Runtime Runtime => _runtime!;
+    public MemoryLogSink Log => _t.Memory;
     public Camera Camera { get; private set; } = null!;
     public FollowTarget Follow { get; private set; } = null!;
     public Transform Target { get; private set; } = null!;
@@ -49,14 +47,7 @@ public sealed class CameraWorld : IDisposable
         Step();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(GameTestRuntime.Dt);
-    }
+    public void Step(int frames = 1) => _t.Step(frames);
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        try { Directory.Delete(_dataFolder, true); } catch (IOException) { }
-    }
+    public void Dispose() => _t.Dispose();
 }

@@ -5,9 +5,9 @@ namespace Zindo.Game.Tests.cli;
 
 public class CommandLineTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("zindo-cli-").FullName;
+    private readonly string _dir = TestFolders.Create("cli");
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => TestFolders.Delete(_dir);
 
     private (int Status, string Error) Run(params string[] args)
     {

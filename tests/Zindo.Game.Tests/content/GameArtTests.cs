@@ -25,8 +25,8 @@ public class GameArtTests
     [MemberData(nameof(RequiredSprites))]
     public void TheGameRegistersEverySpriteItNeeds(string name, int width, int height)
     {
-        using var rt = new Runtime(new RuntimeOptions { DataFolder = Path.GetTempPath() });
-        GameContent.Register(rt);
+        using var t = new TestRuntime(register: GameContent.Register);
+        var rt = t.Runtime;
         var sprite = rt.Resources.Load<Sprite>(GameArt.SpritePrefix + name);
         Assert.NotNull(sprite);
         Assert.Equal((width, height, 25f), (sprite.Width, sprite.Height, sprite.PixelsPerUnit));

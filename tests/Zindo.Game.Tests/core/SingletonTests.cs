@@ -5,7 +5,7 @@ namespace Zindo.Game.Tests.core;
 
 public class SingletonTests
 {
-    // Each test has its own T, since the singleton's state is class-wide per T.
+    // Each test has its own T, so a failure in one cannot be mistaken for another's.
     private sealed class Created : Singleton<Created>;
     private sealed class Found : Singleton<Found>;
     private sealed class Twice : Singleton<Twice>;
@@ -14,7 +14,6 @@ public class SingletonTests
     [Fact]
     public void WithNoneInTheSceneOneIsCreatedToSurviveSceneLoadsAndThenReused()
     {
-        Created.ResetForTests();
         using var t = new GameTestRuntime();
         var first = Created.Instance!;
         Assert.Equal("~" + typeof(Created).FullName, first.Entity.Name);
@@ -29,8 +28,6 @@ public class SingletonTests
     [Fact]
     public void OneInTheSceneIsUsedAndTwoGiveTheErrorAndCreateNothing()
     {
-        Found.ResetForTests();
-        Twice.ResetForTests();
         using var t = new GameTestRuntime(_ =>
         {
             new Entity("holder").AddComponent<Found>();
@@ -50,7 +47,6 @@ public class SingletonTests
     [Fact]
     public void AfterTheInstanceIsDestroyedLookupsWarnAndReturnNull()
     {
-        Quitting.ResetForTests();
         using var t = new GameTestRuntime();
         Quitting.Instance!.Entity.Destroy();
         t.Step();
@@ -58,5 +54,20 @@ public class SingletonTests
         Assert.Contains(t.Memory.Entries, e => e.Level == LogLevel.Warning &&
             e.Message == "[Singleton] Instance 'Quitting' already destroyed on application quit. Won't create again - returning null.");
         Assert.Empty(t.Runtime.Scenes.Persistent.Entities);
+    }
+
+    [Fact]
+    public void AGameThatEndedLeavesNothingToTheNextGameOnTheSameThread()
+    {
+        using (var first = new GameTestRuntime())
+        {
+            Quitting.Instance!.Entity.Destroy();
+            first.Step();
+            Assert.Null(Quitting.Instance);
+        }
+        using var second = new GameTestRuntime();
+        var fresh = Quitting.Instance;
+        Assert.NotNull(fresh);
+        Assert.Same(second.Runtime, fresh!.Runtime);
     }
 }

@@ -7,9 +7,7 @@ public class FirstLevelTests
 {
     private static GameTestRuntime LoadFirstLevel()
     {
-        GameState.ResetForTests();
-        var t = new GameTestRuntime(_ => { });
-        GameContent.Register(t.Runtime);
+        var t = new GameTestRuntime(register: GameContent.Register);
         t.Runtime.Scenes.Load("Level_1_1");
         t.Step();
         return t;

@@ -9,22 +9,20 @@ namespace Zindo.Game.Tests.player;
 /// </summary>
 public sealed class HeroWorld : IDisposable
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = TestRuntime.Dt;
     public const float FloorTop = 1f;
     public const float HeroHalfHeight = 0.3f;
 
-    private readonly string _dataFolder;
+    private readonly GameTestRuntime _t;
+    private Runtime? _runtime;
 
     public HeroWorld(Action<HeroWorld>? build = null, bool withGameState = false, bool withFloor = true, Vec2? heroAt = null)
     {
-        // A game state left on this thread by an earlier test belongs to another runtime.
-        GameState.ResetForTests();
-        _dataFolder = Path.Combine(Path.GetTempPath(), "zindo-hero-test-" + Guid.NewGuid().ToString("N"));
-        Runtime = new Runtime(new RuntimeOptions { DataFolder = _dataFolder });
-        Log = new MemoryLogSink();
-        Runtime.Log.AddSink(Log);
-        GameContent.Register(Runtime);
-        Runtime.Scenes.Register("HeroTest", _ =>
+        _t = new GameTestRuntime(register: runtime =>
+        {
+            _runtime = runtime;
+            GameContent.Register(runtime);
+        }, build: _ =>
         {
             if (withGameState) CreateGameState();
             if (withFloor) Solid("Floor", new Vec2(10f, FloorTop - 0.5f), new Vec2(40f, 1f));
@@ -32,9 +30,7 @@ public sealed class HeroWorld : IDisposable
             Hero = Runtime.Templates.Instantiate(PlayerTemplates.PlayerPath, new Vec3(at, 0f))!;
             Player = Hero.GetComponent<Player>()!;
             build?.Invoke(this);
-        });
-        Runtime.Scenes.Load("HeroTest");
-        Step();
+        }, scene: "HeroTest");
         if (State != null) PlayFirstSlot(State);
     }
 
@@ -44,8 +40,8 @@ public sealed class HeroWorld : IDisposable
         state.currentSlot.Use();
     }
 
-    public Runtime Runtime { get; }
-    public MemoryLogSink Log { get; }
+    public Runtime Runtime => _runtime!;
+    public MemoryLogSink Log => _t.Memory;
     public Entity Hero { get; private set; } = null!;
     public Player Player { get; private set; } = null!;
     public GameState? State { get; private set; }
@@ -76,16 +72,9 @@ public sealed class HeroWorld : IDisposable
 
     public void Hold(Key key, bool held = true) => Runtime.Input.SetKey(key, held);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Dt);
-    }
+    public void Step(int frames = 1) => _t.Step(frames);
 
     public int Count(string message) => Log.Entries.Count(e => e.Message == message);
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        try { Directory.Delete(_dataFolder, true); } catch (IOException) { }
-    }
+    public void Dispose() => _t.Dispose();
 }

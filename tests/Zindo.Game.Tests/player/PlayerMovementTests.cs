@@ -8,17 +8,14 @@ public class PlayerMovementTests
     [Fact]
     public void Jump_velocities_come_from_gravity_apex_time_and_shortest_jump()
     {
-        using var rt = new Runtime(new RuntimeOptions { DataFolder = Path.Combine(Path.GetTempPath(), "zindo-defaults-" + Guid.NewGuid().ToString("N")) });
         Player player = null!;
-        rt.Scenes.Register("S", _ =>
+        using var t = new GameTestRuntime(_ =>
         {
             var hero = new Entity("Player");
             hero.AddComponent<BoxCollider2D>();
             hero.AddComponent<Controller2D>();
             player = hero.AddComponent<Player>();
         });
-        rt.Scenes.Load("S");
-        rt.Step(HeroWorld.Dt);
 
         Assert.Equal(4f, player.maxJumpVelocity, 5);
         Assert.Equal(MathF.Sqrt(20f), player.minJumpVelocity, 5);

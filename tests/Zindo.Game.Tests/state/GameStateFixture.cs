@@ -11,8 +11,6 @@ internal static class GameStateFixture
     /// <summary>Starts a run; a save file given here is on disk before the game state is created.</summary>
     public static GameTestRuntime Start(byte[]? saveFile = null)
     {
-        GameState.ResetForTests();
-        SFXPlayer.SceneChanged();
         var t = new GameTestRuntime(_ =>
         {
             if (saveFile != null) File.WriteAllBytes(Runtime.Current!.DataFolder + "/gameData.bin", saveFile);

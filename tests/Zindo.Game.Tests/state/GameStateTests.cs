@@ -220,7 +220,6 @@ public class GameStateTests
     [InlineData("MainMenu", false, 0, "MainMenu")]
     public void ADirectStartCreatesTheStateChoosesSlotOneAndStartsTheScene(string scene, bool isLevel, int level, string loaded)
     {
-        GameState.ResetForTests();
         using var t = new GameTestRuntime();
         GameStateFixture.RegisterFlowScenes(t.Runtime);
         t.Runtime.Scenes.Register("Custom_Level", _ => { });

@@ -56,7 +56,6 @@ public class SaveFileFuzzTests
     [Fact]
     public void MutatedSavesNeverEscapeTheGameStateAndUnreadableOnesAreKept()
     {
-        GameState.ResetForTests();
         using var t = new GameTestRuntime();
         string path = t.DataFolder + "/gameData.bin";
         var random = new Random(5);
@@ -68,7 +67,6 @@ public class SaveFileFuzzTests
             var bytes = Mutate(random);
             File.WriteAllBytes(path, bytes);
             File.Delete(path + ".unreadable");
-            GameState.ResetForTests();
             t.Memory.Clear();
 
             var clock = Stopwatch.StartNew();
@@ -84,8 +82,9 @@ public class SaveFileFuzzTests
                 refused++;
                 Assert.Equal(bytes, File.ReadAllBytes(path + ".unreadable"));
             }
+            // The next game state may only start once this one is gone.
             entity.Destroy();
-            if (i % 100 == 0) t.Step();
+            t.Step();
         }
         Assert.InRange(worstAllocation, 0, AllocationCapBytes);
         Assert.True(worstTime < TimeSpan.FromSeconds(2), $"slowest load took {worstTime}");

@@ -12,10 +12,11 @@ public sealed class LevelHudWorld : IDisposable
 
     public LevelHudWorld(Action<Runtime>? register = null)
     {
-        GameState.ResetForTests();
-        _t = new GameTestRuntime();
-        GameContent.Register(Runtime);
-        register?.Invoke(Runtime);
+        _t = new GameTestRuntime(register: runtime =>
+        {
+            GameContent.Register(runtime);
+            register?.Invoke(runtime);
+        });
         State = GameState.StartDirect(Runtime, Level, isLevel: true);
         Step();
     }

@@ -1,9 +1,0 @@
-namespace Zindo.Engine;
-
-/// <summary>Static access to the current runtime's log.</summary>
-public static class Log
-{
-    public static void Info(string message) => Runtime.Current?.Log.Info(message);
-    public static void Warning(string message) => Runtime.Current?.Log.Warning(message);
-    public static void Error(string message) => Runtime.Current?.Log.Error(message);
-}
