@@ -193,4 +193,19 @@ public class SoundPlayerTests
         t.Step(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void AGameThatEndedHandsNeitherItsStateNorItsIdlePlayersToTheNextGame()
+    {
+        using (var first = StartWithSounds())
+        {
+            SFXPlayer.Play(Clip("coin", 0.1f), 1f);
+            first.Step(10);
+            Assert.Equal(1, SFXPlayer.IdleCount(first.Runtime));
+        }
+        Assert.Null(GameState.instance);
+        using var second = new GameTestRuntime();
+        Assert.Null(GameState.instance);
+        Assert.Equal(0, SFXPlayer.IdleCount(second.Runtime));
+    }
 }
