@@ -24,15 +24,15 @@ public class Singleton<T> : Component where T : Component, new()
         {
             var runtime = Runtime.Current;
             if (runtime == null) return null;
+            var state = runtime.Slots.GetOrCreate<State>();
+            if (state.applicationIsQuitting)
+            {
+                runtime.Log.Warning("[Singleton] Instance '" + typeof(T).Name +
+                                    "' already destroyed on application quit. Won't create again - returning null.");
+                return null;
+            }
             lock (_lock)
             {
-                var state = runtime.Slots.GetOrCreate<State>();
-                if (state.applicationIsQuitting)
-                {
-                    runtime.Log.Warning("[Singleton] Instance '" + typeof(T).Name +
-                                        "' already destroyed on application quit. Won't create again - returning null.");
-                    return null;
-                }
                 state.instance ??= FindOrCreate(runtime);
                 return state.instance;
             }
