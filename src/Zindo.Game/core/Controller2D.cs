@@ -50,11 +50,27 @@ public class Controller2D : RaycastController
         if (velocity.X != 0f) collisions.faceDir = (int)Mathf.Sign(velocity.X);
         if (velocity.Y < 0f) DescendSlope(ref velocity);
         HorizontalCollisions(ref velocity);
-        if (velocity.Y != 0f) VerticalCollisions(ref velocity);
+        if (velocity.Y != 0f && !handleNoCollisions) VerticalCollisions(ref velocity);
 
         Transform.Translate(velocity);
+        if (handleNoCollisions)
+        {
+            EndAsPassThrough();
+            return;
+        }
         if (standingOnPlatform) collisions.below = true;
         RaiseCollided();
+    }
+
+    /// <summary>
+    /// The director switched the body to pass through everything in the middle of its move (the hero died
+    /// on a hazard): what the rest of the move would have hit is not there for it, so no contact is kept
+    /// and no listener is told.
+    /// </summary>
+    private void EndAsPassThrough()
+    {
+        collisions.Reset();
+        raycastHitsInCurrentFrame.Clear();
     }
 
     public void ResetFallingThroughPlatform() => collisions.fallingThroughPlatform = false;
@@ -72,8 +88,10 @@ public class Controller2D : RaycastController
             Vec2 origin = baseOrigin + new Vec2(0f, horizontalRaySpacing * i);
             var hit = physics.Raycast(origin, new Vec2(dirX, 0f), rayLength, collisionMask);
             if (!hit.IsValid) continue;
+            bool blocks = Offer(hit);
+            if (handleNoCollisions) return;
             // A rejected hit hides whatever lies behind it on this ray.
-            if (director != null && !director.CollisionPreStep(hit)) continue;
+            if (!blocks) continue;
             if (hit.Distance == 0f) continue;
 
             raycastHitsInCurrentFrame.Add(hit);
@@ -101,7 +119,9 @@ public class Controller2D : RaycastController
             {
                 var hit = _verticalHits[h];
                 if (hit.Collider == null) continue;
-                if (director != null && !director.CollisionPreStep(hit)) continue;
+                bool blocks = Offer(hit);
+                if (handleNoCollisions) return;
+                if (!blocks) continue;
                 if (!best.IsValid || hit.Distance < best.Distance) best = hit;
             }
             if (!best.IsValid) continue;
@@ -113,6 +133,9 @@ public class Controller2D : RaycastController
             collisions.above = dirY == 1f;
         }
     }
+
+    /// <summary>Whether the hit blocks: the director decides, and may act on it at once.</summary>
+    private bool Offer(RayHit hit) => director == null || director.CollisionPreStep(hit);
 
     private void DescendSlope(ref Vec3 velocity)
     {
@@ -140,6 +163,7 @@ public class Controller2D : RaycastController
     {
         var listeners = onControllerCollidedEvent;
         if (listeners == null) return;
-        for (int i = 0; i < raycastHitsInCurrentFrame.Count; i++) listeners(raycastHitsInCurrentFrame[i]);
+        // A listener that switches the body to pass through everything (a death) ends the telling.
+        for (int i = 0; i < raycastHitsInCurrentFrame.Count && !handleNoCollisions; i++) listeners(raycastHitsInCurrentFrame[i]);
     }
 }

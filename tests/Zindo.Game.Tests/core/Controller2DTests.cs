@@ -146,6 +146,52 @@ public class Controller2DTests
     }
 
     [Fact]
+    public void A_director_that_switches_the_body_to_pass_through_ends_its_collisions_at_once()
+    {
+        using var t = NewRuntime();
+        Solid(0.4f, 0, 0.1f, 2, name: "hazard");
+        Solid(0, -0.75f, 4, 1, name: "floor");
+        Controller2D body = null!;
+        body = Body(t, 0, 0, hit =>
+        {
+            if (hit.Entity!.Name == "hazard") body.handleNoCollisions = true;
+            return hit.Entity.Name != "hazard";
+        });
+        var director = body.GetComponent<Director>()!;
+        int events = 0;
+        body.onControllerCollidedEvent += _ => events++;
+
+        body.Move(new Vec3(0.3f, -0.5f, 0), false);
+
+        // No second ray, no floor: the rest of the move passes through, and nothing of it is kept.
+        Assert.Equal(new[] { "hazard" }, director.Offered);
+        AssertNear(0.3f, body.Transform.Position.X);
+        AssertNear(-0.5f, body.Transform.Position.Y);
+        Assert.False(body.collisions.below || body.collisions.above || body.collisions.left || body.collisions.right);
+        Assert.Empty(body.raycastHitsInCurrentFrame);
+        Assert.Equal(0, events);
+    }
+
+    [Fact]
+    public void A_listener_that_switches_the_body_to_pass_through_hears_no_further_hits()
+    {
+        using var t = NewRuntime();
+        Solid(0, -0.75f, 4, 1, name: "floor");
+        var body = Body(t, 0, 0);
+        int heard = 0;
+        body.onControllerCollidedEvent += _ =>
+        {
+            heard++;
+            body.handleNoCollisions = true;
+        };
+
+        body.Move(new Vec3(0, -0.5f, 0), false);
+
+        Assert.Equal(4, body.raycastHitsInCurrentFrame.Count);
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
     public void ListenersHearEachAcceptedHitInOrderAfterTheMove()
     {
         using var t = NewRuntime();
