@@ -10,7 +10,7 @@ namespace Zindo1;
 /// </summary>
 public class Controller2D : RaycastController
 {
-    private const int VerticalHitCapacity = 16;
+    private const int InitialVerticalHitCapacity = 16;
 
     public float maxDescendAngle = 80f;
     public CollisionInfo collisions;
@@ -20,7 +20,8 @@ public class Controller2D : RaycastController
     public bool handleNoCollisions;
     public ICollisionDirector? director;
 
-    private readonly RayHit[] _verticalHits = new RayHit[VerticalHitCapacity];
+    // Grown (doubled) whenever a ray fills it, so every collider on a ray reaches the director.
+    private RayHit[] _verticalHits = new RayHit[InitialVerticalHitCapacity];
 
     /// <summary>Raised after each move once per hit that blocked, in the order they were accepted.</summary>
     public event Action<RayHit>? onControllerCollidedEvent;
@@ -107,12 +108,11 @@ public class Controller2D : RaycastController
         float dirY = Mathf.Sign(velocity.Y);
         float rayLength = MathF.Abs(velocity.Y) + skinWidth;
         Vec2 baseOrigin = dirY == -1f ? raycastOrigins.bottomLeft : raycastOrigins.topLeft;
-        var physics = Runtime.Physics;
 
         for (int i = 0; i < verticalRayCount; i++)
         {
             Vec2 origin = baseOrigin + new Vec2(verticalRaySpacing * i + velocity.X, 0f);
-            int count = physics.RaycastAll(origin, new Vec2(0f, dirY), rayLength, collisionMask, _verticalHits);
+            int count = CastAll(origin, dirY, rayLength);
             RayHit best = default;
             // Every collider on the ray is offered to the director, also those behind a blocking one.
             for (int h = 0; h < count; h++)
@@ -132,6 +132,19 @@ public class Controller2D : RaycastController
             collisions.below = dirY == -1f;
             collisions.above = dirY == 1f;
         }
+    }
+
+    /// <summary>
+    /// Every collider on the vertical ray, nearest first. A full buffer may have left the farthest out, so
+    /// it grows and the ray is cast again.
+    /// </summary>
+    private int CastAll(Vec2 origin, float dirY, float rayLength)
+    {
+        var direction = new Vec2(0f, dirY);
+        int count;
+        while ((count = Runtime.Physics.RaycastAll(origin, direction, rayLength, collisionMask, _verticalHits)) == _verticalHits.Length)
+            _verticalHits = new RayHit[2 * _verticalHits.Length];
+        return count;
     }
 
     /// <summary>Whether the hit blocks: the director decides, and may act on it at once.</summary>

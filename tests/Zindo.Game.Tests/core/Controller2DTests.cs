@@ -84,6 +84,26 @@ public class Controller2DTests
     }
 
     [Fact]
+    public void A_vertical_ray_offers_every_collider_on_it_however_many_there_are()
+    {
+        using var t = NewRuntime();
+        const int ghosts = 40;
+        for (int i = 0; i < ghosts; i++) Solid(0, -0.3f - 0.05f * i, 2, 0.02f, name: "ghost");
+        Solid(0, -2.6f, 2, 0.1f, name: "floor");
+        var body = Body(t, 0, 0, hit => hit.Entity!.Name != "ghost");
+        var director = body.GetComponent<Director>()!;
+        director.Offered.Clear();
+
+        body.Move(new Vec3(0, -3f, 0), false);
+
+        // The first ray meets all the ghosts and then the floor, which stops the body.
+        Assert.Equal(ghosts, director.Offered.TakeWhile(name => name == "ghost").Count());
+        Assert.Equal("floor", director.Offered[ghosts]);
+        Assert.True(body.collisions.below);
+        AssertNear(-2.55f + 0.25f, body.Transform.Position.Y);
+    }
+
+    [Fact]
     public void VerticalHitAtZeroDistanceIsResolved()
     {
         using var t = NewRuntime();

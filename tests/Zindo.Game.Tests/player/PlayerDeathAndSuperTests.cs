@@ -154,4 +154,17 @@ public class PlayerDeathAndSuperTests
         Assert.True(below.breaks > 0);
         Assert.True(world.HeroPosition.Y < -0.5f);
     }
+
+    [Fact]
+    public void Going_super_breaks_everything_it_overlaps_however_many_there_are()
+    {
+        var pieces = new List<Breakable>();
+        using var world = new HeroWorld(build: w =>
+        {
+            for (int i = 0; i < 150; i++)
+                pieces.Add(w.Solid("Piece" + i, new Vec2(0f, 1.3f), new Vec2(0.1f, 0.1f), Tags.Brick).AddComponent<Breakable>());
+        });
+        world.Player.GoSuper();
+        Assert.All(pieces, piece => Assert.Equal(1, piece.breaks));
+    }
 }
