@@ -36,7 +36,7 @@ public sealed class FollowTarget : Component
         if (mainCamera == null) return;
         bottomMin = mainCamera.OrthographicSize;
         PlaceWalls();
-        ComputeBoundaries();
+        ResetBoundaries();
     }
 
     private void PlaceWalls()
@@ -51,14 +51,29 @@ public sealed class FollowTarget : Component
         RightCollider.Offset = new Vec2(half + RightCollider.Bounds.Size.X / 2f, RightCollider.Offset.Y);
     }
 
-    /// <summary>Recomputes the bounds from the markers and the view; callers that move a marker call this after.</summary>
+    /// <summary>
+    /// Recomputes the bounds from the markers and the view; callers that move a marker call this after.
+    /// The camera keeps the ground it has covered: it does not scroll back, though a left bound moved
+    /// past it still pushes it on.
+    /// </summary>
     public void ComputeBoundaries()
     {
         if (mainCamera == null) return;
         float half = HalfViewWidth;
         leftBoundary = (cameraMin?.Position.X ?? 0f) + half;
-        minCameraX = leftBoundary;
         rightBoundary = cameraMax != null ? cameraMax.Position.X - half : float.MaxValue;
+        minCameraX = MathF.Max(minCameraX, leftBoundary);
+    }
+
+    /// <summary>
+    /// Recomputes the bounds and lets the camera start again from the left bound: for the first frame and
+    /// for an area switch, which moves both limits to another part of the level.
+    /// </summary>
+    public void ResetBoundaries()
+    {
+        if (mainCamera == null) return;
+        minCameraX = float.MinValue;
+        ComputeBoundaries();
     }
 
     /// <summary>Sets the wanted offset of the camera from its target; the offset eases there.</summary>

@@ -10,7 +10,7 @@ namespace Zindo1;
 /// </summary>
 public class Controller2D : RaycastController
 {
-    private const int VerticalHitCapacity = 16;
+    private const int InitialVerticalHitCapacity = 16;
 
     public float maxDescendAngle = 80f;
     public CollisionInfo collisions;
@@ -20,7 +20,8 @@ public class Controller2D : RaycastController
     public bool handleNoCollisions;
     public ICollisionDirector? director;
 
-    private readonly RayHit[] _verticalHits = new RayHit[VerticalHitCapacity];
+    // Grown (doubled) whenever a ray fills it, so every collider on a ray reaches the director.
+    private RayHit[] _verticalHits = new RayHit[InitialVerticalHitCapacity];
 
     /// <summary>Raised after each move once per hit that blocked, in the order they were accepted.</summary>
     public event Action<RayHit>? onControllerCollidedEvent;
@@ -50,11 +51,27 @@ public class Controller2D : RaycastController
         if (velocity.X != 0f) collisions.faceDir = (int)Mathf.Sign(velocity.X);
         if (velocity.Y < 0f) DescendSlope(ref velocity);
         HorizontalCollisions(ref velocity);
-        if (velocity.Y != 0f) VerticalCollisions(ref velocity);
+        if (velocity.Y != 0f && !handleNoCollisions) VerticalCollisions(ref velocity);
 
         Transform.Translate(velocity);
+        if (handleNoCollisions)
+        {
+            EndAsPassThrough();
+            return;
+        }
         if (standingOnPlatform) collisions.below = true;
         RaiseCollided();
+    }
+
+    /// <summary>
+    /// The director switched the body to pass through everything in the middle of its move (the hero died
+    /// on a hazard): what the rest of the move would have hit is not there for it, so no contact is kept
+    /// and no listener is told.
+    /// </summary>
+    private void EndAsPassThrough()
+    {
+        collisions.Reset();
+        raycastHitsInCurrentFrame.Clear();
     }
 
     public void ResetFallingThroughPlatform() => collisions.fallingThroughPlatform = false;
@@ -72,8 +89,10 @@ public class Controller2D : RaycastController
             Vec2 origin = baseOrigin + new Vec2(0f, horizontalRaySpacing * i);
             var hit = physics.Raycast(origin, new Vec2(dirX, 0f), rayLength, collisionMask);
             if (!hit.IsValid) continue;
+            bool blocks = Offer(hit);
+            if (handleNoCollisions) return;
             // A rejected hit hides whatever lies behind it on this ray.
-            if (director != null && !director.CollisionPreStep(hit)) continue;
+            if (!blocks) continue;
             if (hit.Distance == 0f) continue;
 
             raycastHitsInCurrentFrame.Add(hit);
@@ -89,19 +108,20 @@ public class Controller2D : RaycastController
         float dirY = Mathf.Sign(velocity.Y);
         float rayLength = MathF.Abs(velocity.Y) + skinWidth;
         Vec2 baseOrigin = dirY == -1f ? raycastOrigins.bottomLeft : raycastOrigins.topLeft;
-        var physics = Runtime.Physics;
 
         for (int i = 0; i < verticalRayCount; i++)
         {
             Vec2 origin = baseOrigin + new Vec2(verticalRaySpacing * i + velocity.X, 0f);
-            int count = physics.RaycastAll(origin, new Vec2(0f, dirY), rayLength, collisionMask, _verticalHits);
+            int count = CastAll(origin, dirY, rayLength);
             RayHit best = default;
             // Every collider on the ray is offered to the director, also those behind a blocking one.
             for (int h = 0; h < count; h++)
             {
                 var hit = _verticalHits[h];
                 if (hit.Collider == null) continue;
-                if (director != null && !director.CollisionPreStep(hit)) continue;
+                bool blocks = Offer(hit);
+                if (handleNoCollisions) return;
+                if (!blocks) continue;
                 if (!best.IsValid || hit.Distance < best.Distance) best = hit;
             }
             if (!best.IsValid) continue;
@@ -113,6 +133,22 @@ public class Controller2D : RaycastController
             collisions.above = dirY == 1f;
         }
     }
+
+    /// <summary>
+    /// Every collider on the vertical ray, nearest first. A full buffer may have left the farthest out, so
+    /// it grows and the ray is cast again.
+    /// </summary>
+    private int CastAll(Vec2 origin, float dirY, float rayLength)
+    {
+        var direction = new Vec2(0f, dirY);
+        int count;
+        while ((count = Runtime.Physics.RaycastAll(origin, direction, rayLength, collisionMask, _verticalHits)) == _verticalHits.Length)
+            _verticalHits = new RayHit[2 * _verticalHits.Length];
+        return count;
+    }
+
+    /// <summary>Whether the hit blocks: the director decides, and may act on it at once.</summary>
+    private bool Offer(RayHit hit) => director == null || director.CollisionPreStep(hit);
 
     private void DescendSlope(ref Vec3 velocity)
     {
@@ -140,6 +176,7 @@ public class Controller2D : RaycastController
     {
         var listeners = onControllerCollidedEvent;
         if (listeners == null) return;
-        for (int i = 0; i < raycastHitsInCurrentFrame.Count; i++) listeners(raycastHitsInCurrentFrame[i]);
+        // A listener that switches the body to pass through everything (a death) ends the telling.
+        for (int i = 0; i < raycastHitsInCurrentFrame.Count && !handleNoCollisions; i++) listeners(raycastHitsInCurrentFrame[i]);
     }
 }

@@ -8,8 +8,9 @@ namespace Zindo1;
 /// </summary>
 public sealed partial class Player
 {
-    private const int BreakableQueryCapacity = 64;
-    private readonly Collider2D[] _overlaps = new Collider2D[BreakableQueryCapacity];
+    private const int InitialOverlapCapacity = 64;
+    // Grown (doubled) whenever a query fills it, so the super hero breaks everything it overlaps.
+    private Collider2D[] _overlaps = new Collider2D[InitialOverlapCapacity];
 
     /// <summary>Turns the hero super: big sprite and collider, twice the rays, and everything it overlaps broken.</summary>
     public void GoSuper()
@@ -35,7 +36,9 @@ public sealed partial class Player
 
     private void BreakOverlapping(Bounds2D bounds)
     {
-        int count = Runtime.Physics.OverlapArea(bounds.Min, bounds.Max, PhysicsLayers.DefaultRaycastLayers, _overlaps);
+        int count;
+        while ((count = Runtime.Physics.OverlapArea(bounds.Min, bounds.Max, PhysicsLayers.DefaultRaycastLayers, _overlaps)) == _overlaps.Length)
+            _overlaps = new Collider2D[2 * _overlaps.Length];
         for (int i = 0; i < count; i++)
         {
             _overlaps[i].Entity.GetComponent<IBreakable>()?.Break();

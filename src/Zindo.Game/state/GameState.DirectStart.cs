@@ -2,9 +2,9 @@ using Zindo.Engine;
 
 namespace Zindo1;
 
-// Starting a run straight in a scene (development and test runs), as a later run of the game would get
-// there: the consent question answered, save slot 1 chosen on the main menu, the level started as from
-// the level selection.
+// Starting a run: the start-up steps every run takes, and starting straight in a scene (development and
+// test runs) as a later run of the game would get there: the consent question answered, save slot 1
+// chosen on the main menu, the level started as from the level selection.
 public sealed partial class GameState
 {
     /// <summary>
@@ -17,8 +17,7 @@ public sealed partial class GameState
         var state = runtime.Slots.Get<GameState>() is { IsAlive: true } live
             ? live
             : new Entity(runtime, "GameState").AddComponent<GameState>();
-        state.InitializeAds();
-        state.InitializeFirebase();
+        state.StartUp();
         state.ChooseFirstSlot();
         int index = LevelTable.IndexOf(scene);
         if (index >= 0) state.LoadLevelWithIndex(index);
@@ -26,6 +25,21 @@ public sealed partial class GameState
         else runtime.Scenes.Load(scene);
         return state;
     }
+
+    /// <summary>
+    /// The steps every run takes once the consent question is settled, whichever way it starts: the
+    /// advertising service (which also empties the sound pool on every scene change) and the analytics
+    /// service. Later calls do nothing.
+    /// </summary>
+    public void StartUp()
+    {
+        if (_startedUp) return;
+        _startedUp = true;
+        InitializeAds();
+        InitializeFirebase();
+    }
+
+    private bool _startedUp;
 
     /// <summary>Plays save slot 1, starting it first when it is fresh, as the main menu would.</summary>
     public void ChooseFirstSlot()

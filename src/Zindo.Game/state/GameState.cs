@@ -80,17 +80,27 @@ public sealed partial class GameState : Component
     /// <summary>Starts level <paramref name="index"/> from its beginning.</summary>
     public void LoadLevelWithIndex(int index) => StartLevel(index, SceneForLevel(index));
 
+    // The level last started and its scene: a level file outside the table plays as level 0 in its own scene.
+    private (int index, string? scene) _started;
+
     private void StartLevel(int index, string scene)
     {
         restartFromCheckpoint = false;
         currentLevel = index;
+        _started = (index, scene);
         LevelAnalytics!.LevelStart(index + 1);
         AnalyticsSdk!.LogEvent(AnalyticsNames.EventLevelStart, AnalyticsParameter.Of(AnalyticsNames.ParameterLevelName, LevelNumber(index)));
         Runtime.Scenes.Load(scene);
     }
 
-    /// <summary>Reloads the current level; a checkpoint reached stays the place to start from.</summary>
-    public void RestartLevel() => Runtime.Scenes.Load(SceneForLevel(currentLevel));
+    /// <summary>
+    /// Reloads the current level, from the same level file when one was started; a checkpoint reached stays
+    /// the place to start from.
+    /// </summary>
+    public void RestartLevel() => Runtime.Scenes.Load(CurrentLevelScene);
+
+    private string CurrentLevelScene =>
+        _started.scene != null && _started.index == currentLevel ? _started.scene : SceneForLevel(currentLevel);
 
     /// <summary>Completes the current level, records the progress, saves and starts the next level.</summary>
     public void RunNextLevel(bool showAd)

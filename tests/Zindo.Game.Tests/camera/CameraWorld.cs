@@ -19,7 +19,7 @@ public sealed class CameraWorld : IDisposable
             Layers.Register(runtime);
         }, build: _ =>
         {
-            new Entity(CameraRig.MinMarkerName);
+            Min = new Entity(CameraRig.MinMarkerName).Transform;
             Max = new Entity(CameraRig.MaxMarkerName).Transform;
             Max.Position = new Vec3(30f, 0f, 0f);
             Target = new Entity("Target") { Tag = Tags.Player }.Transform;
@@ -38,6 +38,7 @@ public sealed class CameraWorld : IDisposable
     public Camera Camera { get; private set; } = null!;
     public FollowTarget Follow { get; private set; } = null!;
     public Transform Target { get; private set; } = null!;
+    public Transform Min { get; private set; } = null!;
     public Transform Max { get; private set; } = null!;
     public float CameraX => Camera.Transform.Position.X;
 

@@ -33,6 +33,63 @@ public class FollowTargetTests
     }
 
     [Fact]
+    public void Moving_the_right_bound_further_right_never_scrolls_the_camera_back()
+    {
+        using var world = new CameraWorld();
+        world.MoveTargetTo(28f);
+        world.MoveTargetTo(15f);
+        float stopped = 30f - CameraWorld.HalfWidth;
+        Assert.Equal(stopped, world.CameraX, 4);
+
+        world.Max.Position = new Vec3(40f, 0f, 0f);
+        world.Follow.ComputeBoundaries();
+        world.Step();
+        Assert.Equal(stopped, world.CameraX, 4);
+
+        world.MoveTargetTo(35f);
+        Assert.Equal(40f - CameraWorld.HalfWidth, world.CameraX, 4);
+    }
+
+    [Fact]
+    public void A_left_bound_moved_past_the_camera_pushes_it_on()
+    {
+        using var world = new CameraWorld();
+        world.MoveTargetTo(8f);
+        world.Min.Position = new Vec3(5f, 0f, 0f);
+        world.Follow.ComputeBoundaries();
+        world.Step();
+        Assert.Equal(5f + CameraWorld.HalfWidth, world.CameraX, 4);
+    }
+
+    /// <summary>
+    /// An area switch moves both limits to a hidden area far to the right and later back. Only the reset
+    /// lets the camera return to the main level; a plain recompute holds it at the main level's right bound.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 12f)]
+    [InlineData(false, 30f - CameraWorld.HalfWidth)]
+    public void An_area_switch_resets_the_lower_bound_so_the_camera_can_follow_back(bool reset, float cameraBack)
+    {
+        using var world = new CameraWorld();
+        world.MoveTargetTo(10f);
+        SwitchLimits(world, 100f, 140f, reset);
+        world.MoveTargetTo(104f);
+        Assert.Equal(100f + CameraWorld.HalfWidth, world.CameraX, 4);
+
+        SwitchLimits(world, 0f, 30f, reset);
+        world.MoveTargetTo(12f);
+        Assert.Equal(cameraBack, world.CameraX, 4);
+    }
+
+    private static void SwitchLimits(CameraWorld world, float min, float max, bool reset)
+    {
+        world.Min.Position = new Vec3(min, 0f, 0f);
+        world.Max.Position = new Vec3(max, 0f, 0f);
+        if (reset) world.Follow.ResetBoundaries();
+        else world.Follow.ComputeBoundaries();
+    }
+
+    [Fact]
     public void Vertical_scrolling_follows_the_target_height()
     {
         using var world = new CameraWorld();

@@ -84,6 +84,26 @@ public class Controller2DTests
     }
 
     [Fact]
+    public void A_vertical_ray_offers_every_collider_on_it_however_many_there_are()
+    {
+        using var t = NewRuntime();
+        const int ghosts = 40;
+        for (int i = 0; i < ghosts; i++) Solid(0, -0.3f - 0.05f * i, 2, 0.02f, name: "ghost");
+        Solid(0, -2.6f, 2, 0.1f, name: "floor");
+        var body = Body(t, 0, 0, hit => hit.Entity!.Name != "ghost");
+        var director = body.GetComponent<Director>()!;
+        director.Offered.Clear();
+
+        body.Move(new Vec3(0, -3f, 0), false);
+
+        // The first ray meets all the ghosts and then the floor, which stops the body.
+        Assert.Equal(ghosts, director.Offered.TakeWhile(name => name == "ghost").Count());
+        Assert.Equal("floor", director.Offered[ghosts]);
+        Assert.True(body.collisions.below);
+        AssertNear(-2.55f + 0.25f, body.Transform.Position.Y);
+    }
+
+    [Fact]
     public void VerticalHitAtZeroDistanceIsResolved()
     {
         using var t = NewRuntime();
@@ -143,6 +163,52 @@ public class Controller2DTests
         Assert.Empty(director.Offered);
         Assert.Equal(0, events);
         Assert.False(body.collisions.below || body.collisions.above || body.collisions.left || body.collisions.right);
+    }
+
+    [Fact]
+    public void A_director_that_switches_the_body_to_pass_through_ends_its_collisions_at_once()
+    {
+        using var t = NewRuntime();
+        Solid(0.4f, 0, 0.1f, 2, name: "hazard");
+        Solid(0, -0.75f, 4, 1, name: "floor");
+        Controller2D body = null!;
+        body = Body(t, 0, 0, hit =>
+        {
+            if (hit.Entity!.Name == "hazard") body.handleNoCollisions = true;
+            return hit.Entity.Name != "hazard";
+        });
+        var director = body.GetComponent<Director>()!;
+        int events = 0;
+        body.onControllerCollidedEvent += _ => events++;
+
+        body.Move(new Vec3(0.3f, -0.5f, 0), false);
+
+        // No second ray, no floor: the rest of the move passes through, and nothing of it is kept.
+        Assert.Equal(new[] { "hazard" }, director.Offered);
+        AssertNear(0.3f, body.Transform.Position.X);
+        AssertNear(-0.5f, body.Transform.Position.Y);
+        Assert.False(body.collisions.below || body.collisions.above || body.collisions.left || body.collisions.right);
+        Assert.Empty(body.raycastHitsInCurrentFrame);
+        Assert.Equal(0, events);
+    }
+
+    [Fact]
+    public void A_listener_that_switches_the_body_to_pass_through_hears_no_further_hits()
+    {
+        using var t = NewRuntime();
+        Solid(0, -0.75f, 4, 1, name: "floor");
+        var body = Body(t, 0, 0);
+        int heard = 0;
+        body.onControllerCollidedEvent += _ =>
+        {
+            heard++;
+            body.handleNoCollisions = true;
+        };
+
+        body.Move(new Vec3(0, -0.5f, 0), false);
+
+        Assert.Equal(4, body.raycastHitsInCurrentFrame.Count);
+        Assert.Equal(1, heard);
     }
 
     [Fact]

@@ -53,6 +53,43 @@ public class PlayerDeathAndSuperTests
         Assert.Equal(0f, world.Player.velocity.X);
     }
 
+    public enum Hazard { LavaBeside, LavaUnderfoot, SpikesUnderfoot }
+
+    /// <summary>
+    /// Deaths that come from the hero's own move: walking into lava (the sideways pass kills, the downward
+    /// pass then finds the floor), landing on lava that lies on the floor (the same ray goes on to the
+    /// floor), and landing on spikes (killed by the collided listener after the move).
+    /// </summary>
+    [Theory]
+    [InlineData(Hazard.LavaBeside)]
+    [InlineData(Hazard.LavaUnderfoot)]
+    [InlineData(Hazard.SpikesUnderfoot)]
+    public void A_hero_killed_by_his_own_move_still_hops_up_before_falling_through(Hazard hazard)
+    {
+        bool falls = hazard != Hazard.LavaBeside;
+        using var world = new HeroWorld(heroAt: new Vec2(0f, falls ? 2f : HeroWorld.FloorTop + HeroWorld.HeroHalfHeight), build: w =>
+        {
+            if (hazard == Hazard.LavaBeside) w.Solid("Lava", new Vec2(0.6f, 1.3f), new Vec2(0.3f, 0.6f), Tags.Lava);
+            // A thin layer on the floor, so the ray that reaches it reaches the floor in the same move.
+            else w.Solid("Hazard", new Vec2(0f, HeroWorld.FloorTop), new Vec2(2f, 0.04f), hazard == Hazard.SpikesUnderfoot ? Tags.Spikes : Tags.Lava);
+        });
+        if (hazard == Hazard.LavaBeside) world.Hold(Key.Right);
+        for (int i = 0; i < 60 && !world.Player.isDead; i++) world.Step();
+        Assert.True(world.Player.isDead);
+
+        float atDeath = world.HeroPosition.Y;
+        float highest = atDeath;
+        for (int i = 0; i < 30; i++)
+        {
+            world.Step();
+            highest = MathF.Max(highest, world.HeroPosition.Y);
+        }
+        // Speed 15 against twice the hero's gravity rises 15² / (2 × 84) = 1.34 units.
+        Assert.InRange(highest - atDeath, 1.2f, 1.4f);
+        world.Step(90);
+        Assert.True(world.HeroPosition.Y < HeroWorld.FloorTop - 1f);
+    }
+
     [Fact]
     public void Death_stops_the_camera_following()
     {
@@ -116,5 +153,18 @@ public class PlayerDeathAndSuperTests
         world.Step(90);
         Assert.True(below.breaks > 0);
         Assert.True(world.HeroPosition.Y < -0.5f);
+    }
+
+    [Fact]
+    public void Going_super_breaks_everything_it_overlaps_however_many_there_are()
+    {
+        var pieces = new List<Breakable>();
+        using var world = new HeroWorld(build: w =>
+        {
+            for (int i = 0; i < 150; i++)
+                pieces.Add(w.Solid("Piece" + i, new Vec2(0f, 1.3f), new Vec2(0.1f, 0.1f), Tags.Brick).AddComponent<Breakable>());
+        });
+        world.Player.GoSuper();
+        Assert.All(pieces, piece => Assert.Equal(1, piece.breaks));
     }
 }

@@ -9,7 +9,7 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
-        new Entity("Boot");
+        new Entity("Boot").AddComponent<BootStart>();
         new Entity("GameState").AddComponent<GameState>();
         TitleCard.Build();
     }
