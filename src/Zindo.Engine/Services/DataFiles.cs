@@ -41,7 +41,9 @@ public static class DataFiles
     /// Writes the file whole: into a temporary file beside it, then renamed over it in one step, so a crash
     /// or a full disk never leaves it torn. Throws what the write threw, with the temporary file removed.
     /// </summary>
-    public static void Replace(string path, Action<Stream> write)
+    /// <param name="durable">Wait until the bytes are on the disk before the rename (a save); a copy whose
+    /// original stays in place can leave that to the system.</param>
+    public static void Replace(string path, Action<Stream> write, bool durable = true)
     {
         string temporary = path + TemporarySuffix;
         try
@@ -49,7 +51,7 @@ public static class DataFiles
             using (var stream = CreateExclusive(temporary))
             {
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: durable);
             }
             File.Move(temporary, path, overwrite: true);
         }
@@ -70,7 +72,7 @@ public static class DataFiles
         if (FileEntries.KindOfTarget(path) == EntryKind.RegularFile && new FileInfo(path).Length <= MaxCopyBytes)
         {
             byte[] bytes = BoundedFile.ReadAllBytes(path, MaxCopyBytes);
-            Replace(keptPath, stream => stream.Write(bytes));
+            Replace(keptPath, stream => stream.Write(bytes), durable: false);
             return;
         }
         if (FileEntries.KindOf(path) == EntryKind.Directory) Directory.Move(path, keptPath);
