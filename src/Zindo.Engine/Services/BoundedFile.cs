@@ -11,9 +11,9 @@ public static class BoundedFile
     /// <summary>The whole file; throws <see cref="FileRefusedException"/> for anything but a regular file of at most <paramref name="maxBytes"/>.</summary>
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
+        // A path that cannot even be looked at is opened all the same, to report the system's own reason.
         var kind = FileEntries.KindOfTarget(path);
-        if (kind == EntryKind.Missing) throw new FileNotFoundException($"Could not find file '{path}'.", path);
-        if (kind != EntryKind.RegularFile) throw new FileRefusedException(path, FileEntries.Describe(kind));
+        if (kind is not (EntryKind.RegularFile or EntryKind.Missing)) throw new FileRefusedException(path, FileEntries.Describe(kind));
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > maxBytes) throw TooLarge(path, maxBytes);
         // The file may grow after the length was read: take at most the limit and one byte more.

@@ -84,10 +84,10 @@ public static class FileEntries
             public int Mode;
         }
 
-        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
         public static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
 
-        [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat", SetLastError = true)]
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
         public static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
     }
 }
