@@ -10,6 +10,7 @@ public static class GameContent
     public static void Register(Runtime runtime)
     {
         Layers.Register(runtime);
+        KeyBindings.Register(runtime);
         SortingLayerNames.Register(runtime);
         GameArt.Shared.RegisterIn(runtime.Resources);
         GroundTemplates.Register(runtime);

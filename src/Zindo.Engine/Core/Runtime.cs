@@ -11,12 +11,14 @@ public sealed class Runtime : IDisposable
 
     private long _creationCounter;
     private double _fixedAccumulator;
+    private readonly DataFolderLock? _folderLock;
 
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
         Time = new GameTime();
         Log = new Logger(() => Time.FrameCount);
+        foreach (var sink in Options.LogSinks) Log.AddSink(sink);
         Random = new RandomSource(Options.Seed);
         EffectsRandom = new RandomSource(unchecked(Options.Seed * 31 + 7));
         Lifecycle = new Lifecycle(this);
@@ -29,8 +31,9 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         SortingLayers = new SortingLayers();
         DataFolder = Options.DataFolder ?? RuntimeOptions.DefaultDataFolder();
-        Directory.CreateDirectory(DataFolder);
-        Preferences = new PreferenceStore(Options.PersistPreferences ? DataFolder : null, Log);
+        DataFiles.PrepareFolder(DataFolder);
+        _folderLock = Options.LockDataFolder ? DataFolderLock.Take(DataFolder, Log) : null;
+        Preferences = new PreferenceStore(Options.PersistPreferences ? DataFolder : null, Log, writable: OwnsDataFolder);
         Links = new LinkOpener(Log, Options.LaunchLinks);
         Audio = new SilentAudioBackend(Time);
         Ui = new UISystem(this);
@@ -78,6 +81,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The persistent data folder: save file, preferences, analytics.</summary>
     public string DataFolder { get; }
+
+    /// <summary>False when another game holds the data folder: this one then reads it and writes nothing there.</summary>
+    public bool OwnsDataFolder => _folderLock is not { InUse: true };
 
     /// <summary>Index of the frame being run, or of the next one between frames.</summary>
     public long Frame => Time.FrameCount;
@@ -167,6 +173,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Slots.ClearAll();
+        _folderLock?.Dispose();
         if (s_current == this) s_current = null;
     }
 }

@@ -14,6 +14,12 @@ public sealed record RuntimeOptions
     /// <summary>Make the preference store read and write its file.</summary>
     public bool PersistPreferences { get; init; } = true;
 
+    /// <summary>Hold the data folder for this game alone while it runs (see <see cref="Runtime.OwnsDataFolder"/>).</summary>
+    public bool LockDataFolder { get; init; }
+
+    /// <summary>Log sinks attached before anything is read, so the first warnings reach them too.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
     public static string DefaultDataFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Zindo");
 }

@@ -51,22 +51,50 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Writes "FRAME\tLEVEL\tMESSAGE" lines, a line feed inside a message written as "\n".</summary>
+/// <summary>
+/// Writes "FRAME\tLEVEL\tMESSAGE" lines, a line feed inside a message written as "\n", each line straight to
+/// the file. A write that fails (a full disk) ends the file's log and is kept in <see cref="Failure"/> for
+/// the host to report: a log never stops the game.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    private readonly FileStream _stream;
 
     public FileLogSink(string path)
     {
-        _writer = new StreamWriter(path, append: false) { AutoFlush = true, NewLine = "\n" };
+        _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
+
+    /// <summary>The first write that failed, or null.</summary>
+    public IOException? Failure { get; private set; }
 
     public static string Format(long frame, LogLevel level, string message) =>
         $"{frame}\t{Logger.LevelName(level)}\t{message.Replace("\r", "\\r").Replace("\n", "\\n")}";
 
-    public void Write(long frame, LogLevel level, string message) => _writer.WriteLine(Format(frame, level, message));
+    public void Write(long frame, LogLevel level, string message)
+    {
+        if (Failure != null) return;
+        try
+        {
+            _stream.Write(System.Text.Encoding.UTF8.GetBytes(Format(frame, level, message) + "\n"));
+        }
+        catch (IOException e)
+        {
+            Failure = e;
+        }
+    }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _stream.Dispose();
+        }
+        catch (IOException e)
+        {
+            Failure ??= e;
+        }
+    }
 }
 
 /// <summary>Keeps every entry in memory, for tests and for the in-game console.</summary>

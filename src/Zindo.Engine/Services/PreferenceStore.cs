@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -6,20 +7,28 @@ namespace Zindo.Engine;
 /// <summary>
 /// Small key-value store of integers, floats and strings, kept as one JSON file in the data folder.
 /// Every change is written through a temporary file and a rename, so the file is never torn. A file that
-/// cannot be read gives the defaults and one warning, and is kept aside instead of being overwritten.
+/// cannot be read, of any kind (not JSON, a duplicate key, a folder, a device), gives the defaults and one
+/// warning, and is kept aside before the first save; when it cannot be kept aside, nothing is saved over it.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
+    public const string UnreadableSuffix = ".unreadable";
+
+    /// <summary>Preferences are a few keys; a larger file is refused unread.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private readonly Dictionary<string, JsonValue> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Logger _log;
+    private bool _writable;
     private bool _unreadableKept = true;
 
-    public PreferenceStore(string? folder, Logger log)
+    /// <param name="writable">False leaves the file as it is: changes stay in memory.</param>
+    public PreferenceStore(string? folder, Logger log, bool writable = true)
     {
         _log = log;
+        _writable = writable;
         if (folder == null) return;
         _path = Path.Combine(folder, FileName);
         Read();
@@ -27,15 +36,16 @@ public sealed class PreferenceStore
 
     private void Read()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null || FileEntries.KindOf(_path) == EntryKind.Missing) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+            var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
+            var root = JsonNode.Parse(BoundedFile.ReadAllText(_path, MaxFileBytes), documentOptions: options) as JsonObject
                        ?? throw new JsonException("the top level is not an object");
             foreach (var (key, node) in root)
                 if (node is JsonValue v) _values[key] = v;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             _values.Clear();
             _unreadableKept = false;
@@ -71,24 +81,36 @@ public sealed class PreferenceStore
 
     public void Save()
     {
-        if (_path == null) return;
+        if (_path == null || !_writable) return;
         try
         {
-            if (!_unreadableKept && File.Exists(_path))
-            {
-                File.Copy(_path, _path + ".unreadable", overwrite: true);
-                _log.Warning($"Unreadable preferences kept as {_path}.unreadable.");
-            }
-            _unreadableKept = true;
+            if (!_unreadableKept && !KeepUnreadable()) return;
             var obj = new JsonObject();
             foreach (var (k, v) in _values) obj[k] = v.DeepClone();
-            string tmp = _path + ".tmp";
-            File.WriteAllText(tmp, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(tmp, _path, overwrite: true);
+            string text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            DataFiles.Replace(_path, stream => stream.Write(Encoding.UTF8.GetBytes(text)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Preferences could not be saved: {ex.Message}");
+        }
+    }
+
+    private bool KeepUnreadable()
+    {
+        _unreadableKept = true;
+        if (FileEntries.KindOf(_path!) == EntryKind.Missing) return true;
+        try
+        {
+            DataFiles.KeepAside(_path!, _path + UnreadableSuffix);
+            _log.Warning($"Unreadable preferences kept as {_path}{UnreadableSuffix}.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writable = false;
+            _log.Warning($"Unreadable preferences could not be kept aside ({ex.Message}); nothing is saved over them.");
+            return false;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zindo.Engine;
 
 namespace Zindo1;
 
@@ -35,13 +36,20 @@ public sealed class LevelFile
     public List<LevelRecord> Records { get; } = new();
     public List<LevelObject> Objects { get; } = new();
 
+    /// <summary>The largest level file read; anything larger, and anything but a regular file, is refused unread.</summary>
+    public const int MaxFileBytes = 8 * 1024 * 1024;
+
     public static LevelFile Load(string path)
     {
-        string name = Path.GetFileName(path);
+        string name = Path.GetFileName(Path.TrimEndingDirectorySeparator(path)) is { Length: > 0 } file ? file : path;
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (FileRefusedException ex)
+        {
+            throw new LevelFileException(name, "", ex.Reason);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Zindo.Engine;
 
@@ -6,14 +5,16 @@ namespace Zindo1;
 
 /// <summary>
 /// Appends every analytics event as one JSON line to "analytics.jsonl" in the persistent data folder:
-/// the game time and frame, the service, the event name and its parameters. A write that fails is
-/// logged and the game goes on.
+/// the game time and frame, the service, the event name and its parameters. Only a regular file in the
+/// folder is appended to, never what a link points at. A write that fails is logged once and the game goes
+/// on; nothing is written while another game holds the data folder.
 /// </summary>
 public sealed class AnalyticsJournal
 {
     public const string FileName = "analytics.jsonl";
 
     private readonly Runtime _runtime;
+    private bool _failureLogged;
 
     public AnalyticsJournal(Runtime runtime)
     {
@@ -21,25 +22,26 @@ public sealed class AnalyticsJournal
         Path = System.IO.Path.Combine(runtime.DataFolder, FileName);
     }
 
-    /// <summary>UTF-8 without a byte order mark, so every line of the file is plain JSON.</summary>
-    private static readonly Encoding NoMark = new UTF8Encoding(false);
-
     public string Path { get; }
 
     public void Append(string service, string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {
-        string line = Format(service, eventName, parameters);
+        if (!_runtime.OwnsDataFolder) return;
+        byte[] line = Format(service, eventName, parameters);
         try
         {
-            File.AppendAllText(Path, line + "\n", NoMark);
+            using var file = DataFiles.OpenAppend(Path);
+            file.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (_failureLogged) return;
+            _failureLogged = true;
             _runtime.Log.Warning("Analytics event not recorded: " + e.Message);
         }
     }
 
-    private string Format(string service, string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
+    private byte[] Format(string service, string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -58,6 +60,7 @@ public sealed class AnalyticsJournal
             json.WriteEndObject();
             json.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
     }
 }

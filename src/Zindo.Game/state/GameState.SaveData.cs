@@ -6,14 +6,17 @@ namespace Zindo1;
 public sealed partial class GameState
 {
     private const string UnreadableSuffix = ".unreadable";
-    private const string TemporarySuffix = ".tmp";
+
+    // Set when the file on disk must not be written over: it could not be read, nor kept aside.
+    private bool _saveFileProtected;
 
     private string SavePath => Runtime.DataFolder + "/" + fileName;
 
     /// <summary>Replaces the defaults with the stored data, or writes the defaults as a new save file.</summary>
     public void LoadSaveData()
     {
-        if (File.Exists(SavePath))
+        // Whatever stands at the path counts as there, a folder or a broken link too: it is never created over.
+        if (FileEntries.KindOf(SavePath) != EntryKind.Missing)
         {
             if (!LoadExistingFile()) return;
         }
@@ -46,9 +49,10 @@ public sealed partial class GameState
         Runtime.Log.Info("GameData file does not exist! Creating default game data...");
         gameData = new GameData();
         gameData.Initialize();
+        if (!Runtime.OwnsDataFolder) return true;
         try
         {
-            File.Create(SavePath).Dispose();
+            DataFiles.CreateExclusive(SavePath).Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,52 +67,38 @@ public sealed partial class GameState
 
     /// <summary>
     /// Writes the whole save data. It goes to a temporary file first, which then replaces the save in one
-    /// step, so a crash or a full disk never leaves a torn save behind. An input/output error is logged and
-    /// the next save tries again.
+    /// step, so a crash or a full disk never leaves a torn save behind, and a link in either place is
+    /// replaced, never written through. An input/output error is logged and the next save tries again.
+    /// Nothing is written while another game holds the data folder, or over a save that could not be kept.
     /// </summary>
     public void SaveData()
     {
+        if (_saveFileProtected || !Runtime.OwnsDataFolder) return;
         Runtime.Log.Info("Saving data to persistent store.");
-        string temporary = SavePath + TemporarySuffix;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                SaveFileWriter.Write(gameData, stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, SavePath, overwrite: true);
+            DataFiles.Replace(SavePath, stream => SaveFileWriter.Write(gameData, stream));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Runtime.Log.Error(e.Message);
-            TryDelete(temporary);
         }
     }
 
     private void KeepUnreadableFile()
     {
+        // A file that vanished since is nothing to protect; another game's file is not this one's to move.
+        if (!Runtime.OwnsDataFolder || FileEntries.KindOf(SavePath) == EntryKind.Missing) return;
         string kept = SavePath + UnreadableSuffix;
         try
         {
-            File.Copy(SavePath, kept, overwrite: true);
+            DataFiles.KeepAside(SavePath, kept);
             Runtime.Log.Warning("Kept the unreadable save file as " + kept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Runtime.Log.Error("Could not keep the unreadable save file: " + e.Message);
-        }
-    }
-
-    private void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Runtime.Log.Warning("Could not remove " + path + ": " + e.Message);
+            _saveFileProtected = true;
+            Runtime.Log.Error("The unreadable save file could not be kept aside (" + e.Message + "): playing on with the defaults, and nothing is saved over it.");
         }
     }
 }

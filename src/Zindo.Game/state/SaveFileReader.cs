@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Zindo.Engine;
 
 namespace Zindo1;
 
@@ -10,14 +11,11 @@ namespace Zindo1;
 /// </summary>
 internal static class SaveFileReader
 {
-    /// <summary>Reads the file at the path; throws <see cref="InvalidDataException"/> for anything unreadable.</summary>
-    public static GameData ReadFile(string path)
-    {
-        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.Read);
-        if (stream.Length > SaveFileFormat.MaxFileBytes)
-            throw new InvalidDataException($"The save file is {stream.Length} bytes, more than the {SaveFileFormat.MaxFileBytes} a save can be.");
-        return Read(ReadCapped(stream));
-    }
+    /// <summary>
+    /// Reads the file at the path; throws <see cref="InvalidDataException"/> for anything unreadable, and the
+    /// <see cref="System.IO.IOException"/> of the read for a file that cannot be read or is not a regular file.
+    /// </summary>
+    public static GameData ReadFile(string path) => Read(BoundedFile.ReadAllBytes(path, SaveFileFormat.MaxFileBytes));
 
     /// <summary>Decodes save file bytes; throws <see cref="InvalidDataException"/> for anything unreadable.</summary>
     public static GameData Read(byte[] bytes)
@@ -34,18 +32,6 @@ internal static class SaveFileReader
         {
             throw new InvalidDataException(e.Message, e);
         }
-    }
-
-    // The file may grow between the length check and the read; never take more than the cap and one byte.
-    private static byte[] ReadCapped(FileStream stream)
-    {
-        var buffer = new byte[(int)Math.Min(stream.Length, SaveFileFormat.MaxFileBytes) + 1];
-        int total = 0;
-        int read;
-        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-        if (total > SaveFileFormat.MaxFileBytes)
-            throw new InvalidDataException($"The save file is more than the {SaveFileFormat.MaxFileBytes} bytes a save can be.");
-        return buffer.AsSpan(0, total).ToArray();
     }
 
     private static bool IsDecodeFailure(Exception e) => e is System.Runtime.Serialization.SerializationException

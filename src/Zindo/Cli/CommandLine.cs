@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Zindo;
 
@@ -10,14 +12,17 @@ public static class CommandLine
 
     private sealed class Options
     {
-        public readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first one." };
-        public readonly Option<string?> Level = new("--level") { Description = "Start in this level file." };
-        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file, preferences and analytics." };
-        public readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames." };
-        public readonly Option<string?> Input = new("--input") { Description = "Scripted input file." };
-        public readonly Option<int> Seed = new("--seed") { Description = "Random seed.", DefaultValueFactory = _ => 1 };
-        public readonly Option<string?> Dump = new("--dump") { Description = "Write the state after the last frame as JSON." };
-        public readonly Option<string?> Log = new("--log") { Description = "Write the log to this file." };
+        public readonly Option<string?> Scene = Named("--scene", "a scene name", "Start in this scene instead of the first one.");
+        public readonly Option<string?> Level = Named("--level", "a file name", "Start in this level file.");
+        public readonly Option<string?> DataDir = Named("--data-dir", "a folder name", "Folder for the save file, preferences and analytics.");
+        public readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames.", CustomParser = r => WholeNumber(r, "--frames") };
+        public readonly Option<string?> Input = Named("--input", "a file name", "Scripted input file.");
+        public readonly Option<int> Seed = new("--seed")
+        {
+            Description = "Random seed.", DefaultValueFactory = _ => 1, CustomParser = r => WholeNumber(r, "--seed") ?? 1,
+        };
+        public readonly Option<string?> Dump = Named("--dump", "a file name", "Write the state after the last frame as JSON.");
+        public readonly Option<string?> Log = Named("--log", "a file name", "Write the log to this file.");
 
         public void AddTo(Command command)
         {
@@ -55,7 +60,7 @@ public static class CommandLine
         root.Subcommands.Add(sim);
 
         var shotOptions = new Options();
-        var outFile = new Option<string?>("--out") { Description = "PNG file to write." };
+        var outFile = Named("--out", "a file name", "PNG file to write.");
         var shot = new Command("screenshot", "Render the frames asked for in a real window and write the last one as PNG.");
         shotOptions.AddTo(shot);
         shot.Options.Add(outFile);
@@ -69,6 +74,29 @@ public static class CommandLine
             return BadInput;
         }
         return parsed.Invoke();
+    }
+
+    /// <summary>An option naming something: an empty name is refused with what was expected.</summary>
+    private static Option<string?> Named(string name, string expected, string description)
+    {
+        var option = new Option<string?>(name) { Description = description };
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value.Length == 0) r.AddError($"{name}: expected {expected}, got an empty string");
+        });
+        return option;
+    }
+
+    private static int? WholeNumber(ArgumentResult r, string name)
+    {
+        if (r.Tokens.Count == 0) return null;
+        string text = r.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        bool digits = text.TrimStart('-') is { Length: > 0 } unsigned && unsigned.All(char.IsAsciiDigit);
+        r.AddError(digits
+            ? $"{name}: {text} is out of range (at most {int.MaxValue})"
+            : $"{name}: expected a whole number, got '{text}'");
+        return null;
     }
 
     private static int Guard(TextWriter error, Func<int> run)

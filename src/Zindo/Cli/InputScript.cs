@@ -31,12 +31,20 @@ public sealed class InputScript
 
     public static InputScript Empty { get; } = new(new List<InputEvent>());
 
+    /// <summary>The largest script read: hours of play at a few events a second fit many times over.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     public static InputScript Load(string path)
     {
-        string[] lines;
+        var lines = new List<string>();
         try
         {
-            lines = File.ReadAllLines(path);
+            using var reader = new StringReader(BoundedFile.ReadAllText(path, MaxFileBytes));
+            while (reader.ReadLine() is { } line) lines.Add(line);
+        }
+        catch (FileRefusedException ex)
+        {
+            throw new InputScriptException($"{path}: {ex.Reason}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -51,6 +59,7 @@ public sealed class InputScript
         for (int i = 0; i < lines.Count; i++)
         {
             string line = lines[i];
+            RejectControlCharacters(line, $"{fileName}:{i + 1}");
             int hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -60,6 +69,19 @@ public sealed class InputScript
         // Stable: events of one frame keep their order in the file.
         var ordered = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToList();
         return new InputScript(ordered);
+    }
+
+    // A control character is never meant in a script, and quoted in a message it could steer the terminal.
+    private static void RejectControlCharacters(string line, string where)
+    {
+        foreach (char c in line)
+        {
+            if (c == '\t') continue;
+            var category = char.GetUnicodeCategory(c);
+            if (category is System.Globalization.UnicodeCategory.Control or System.Globalization.UnicodeCategory.LineSeparator
+                or System.Globalization.UnicodeCategory.ParagraphSeparator)
+                throw new InputScriptException($"{where}: holds a control character (U+{(int)c:X4}); only printable text belongs in a script");
+        }
     }
 
     private static void ParseLine(string[] parts, List<InputEvent> events, string where)

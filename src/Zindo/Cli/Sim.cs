@@ -10,6 +10,7 @@ public static class Sim
         using var session = new GameSession(options) { StopOnLevelError = true };
         for (int i = 0; i < frames; i++) session.Step(GameSession.HeadlessFrameTime);
         session.WriteDump();
+        session.ThrowIfLogFailed();
         return CommandLine.Ok;
     }
 }

@@ -4,9 +4,19 @@ using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Zindo;
 
-/// <summary>Maps the keyboard and the first gamepad onto the engine's keys and horizontal axis.</summary>
+/// <summary>
+/// Reports the keyboard and the first gamepad as the engine's keys, one for one; what they do (Space jumps
+/// as Up does) is the game's key binding, shared with input scripts. Alt+Enter belongs to the window.
+/// </summary>
 public sealed class HostKeyboard
 {
+    private static readonly (XnaKeys Device, Key Key)[] s_keys =
+    [
+        (XnaKeys.Left, Key.Left), (XnaKeys.Right, Key.Right), (XnaKeys.Up, Key.Up), (XnaKeys.Down, Key.Down),
+        (XnaKeys.Space, Key.Space), (XnaKeys.Escape, Key.Escape), (XnaKeys.D2, Key.Alpha2),
+        (XnaKeys.A, Key.A), (XnaKeys.D, Key.D), (XnaKeys.W, Key.W), (XnaKeys.S, Key.S),
+    ];
+
     private readonly InputState _input;
 
     public HostKeyboard(InputState input) => _input = input;
@@ -17,25 +27,13 @@ public sealed class HostKeyboard
         var pad = focused ? GamePad.GetState(0) : default;
         bool padOn = pad.IsConnected;
 
-        bool left = k.IsKeyDown(XnaKeys.Left) || (padOn && pad.DPad.Left == ButtonState.Pressed);
-        bool right = k.IsKeyDown(XnaKeys.Right) || (padOn && pad.DPad.Right == ButtonState.Pressed);
-        bool up = k.IsKeyDown(XnaKeys.Up) || k.IsKeyDown(XnaKeys.W) || k.IsKeyDown(XnaKeys.Space) ||
-                  (padOn && pad.Buttons.A == ButtonState.Pressed);
-        bool down = k.IsKeyDown(XnaKeys.Down) || k.IsKeyDown(XnaKeys.S) ||
-                    (padOn && (pad.DPad.Down == ButtonState.Pressed || pad.ThumbSticks.Left.Y < -0.6f));
-
-        _input.SetKey(Key.Left, left);
-        _input.SetKey(Key.Right, right);
-        _input.SetKey(Key.Up, up);
-        _input.SetKey(Key.Down, down);
-        _input.SetKey(Key.A, k.IsKeyDown(XnaKeys.A));
-        _input.SetKey(Key.D, k.IsKeyDown(XnaKeys.D));
-        _input.SetKey(Key.W, k.IsKeyDown(XnaKeys.W));
-        _input.SetKey(Key.S, k.IsKeyDown(XnaKeys.S));
-        _input.SetKey(Key.Space, k.IsKeyDown(XnaKeys.Space));
+        foreach (var (device, key) in s_keys) _input.SetKey(key, k.IsKeyDown(device));
         _input.SetKey(Key.Enter, k.IsKeyDown(XnaKeys.Enter) && !k.IsKeyDown(XnaKeys.LeftAlt) && !k.IsKeyDown(XnaKeys.RightAlt));
-        _input.SetKey(Key.Escape, k.IsKeyDown(XnaKeys.Escape) || (padOn && pad.Buttons.Start == ButtonState.Pressed));
-        _input.SetKey(Key.Alpha2, k.IsKeyDown(XnaKeys.D2));
+        _input.SetKey(Key.PadLeft, padOn && pad.DPad.Left == ButtonState.Pressed);
+        _input.SetKey(Key.PadRight, padOn && pad.DPad.Right == ButtonState.Pressed);
+        _input.SetKey(Key.PadDown, padOn && (pad.DPad.Down == ButtonState.Pressed || pad.ThumbSticks.Left.Y < -0.6f));
+        _input.SetKey(Key.PadA, padOn && pad.Buttons.A == ButtonState.Pressed);
+        _input.SetKey(Key.PadStart, padOn && pad.Buttons.Start == ButtonState.Pressed);
         _input.PadHorizontal = padOn ? pad.ThumbSticks.Left.X : 0f;
     }
 }

@@ -60,7 +60,7 @@ public sealed class WindowHost : Game
         base.Initialize();
         try
         {
-            _session = new GameSession(_options, launchLinks: !Capturing, echoLog: true);
+            _session = new GameSession(_options, launchLinks: !Capturing, echoLog: true, shareDataFolder: true);
             var runtime = _session.Runtime;
             _keyboard = new HostKeyboard(runtime.Input);
             _pointers = new HostPointers(runtime.Ui, WindowToScreen);
@@ -97,7 +97,15 @@ public sealed class WindowHost : Game
         if (_options.InputFile == null) _keyboard!.Poll(IsActive);
         if (!Capturing) PollPointers();
         float dt = Capturing ? GameSession.HeadlessFrameTime : 1f / rate;
-        _session.Step(dt);
+        try
+        {
+            _session.Step(dt);
+        }
+        catch (UsageException ex)
+        {
+            Stop(ex);
+            return;
+        }
         _steppedSinceDraw = true;
         base.Update(gameTime);
     }
@@ -141,11 +149,36 @@ public sealed class WindowHost : Game
         Present();
         base.Draw(gameTime);
         _framesDrawn++;
-        if (Capturing && _framesDrawn >= (_options.Frames ?? 1))
+        if (_options.Frames is { } frames && _framesDrawn >= frames)
         {
-            SavePng(_screenshotOut!);
+            if (Capturing) SaveCapture();
             Exit();
         }
+    }
+
+    private void SaveCapture()
+    {
+        try
+        {
+            SavePng(_screenshotOut!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Stop(new UsageException($"--out {_screenshotOut}: cannot be written: {ex.Message}"));
+        }
+    }
+
+    private void Stop(Exception failure)
+    {
+        Failure = failure;
+        Exit();
+    }
+
+    /// <summary>After the window closed: the dump of the last frame, and a log that failed, as a headless run does.</summary>
+    public void FinishRun()
+    {
+        _session?.WriteDump();
+        _session?.ThrowIfLogFailed();
     }
 
     private void Present()

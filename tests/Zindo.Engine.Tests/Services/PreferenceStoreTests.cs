@@ -45,4 +45,63 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal("{ not json", File.ReadAllText(path + ".unreadable"));
         Assert.Equal(2, Open().GetInt("result_gdpr"));
     }
+
+    public static TheoryData<string> UnreadableKinds => new()
+    {
+        "a duplicate key", "an array at the top", "a folder", "a link to /dev/zero", "a link to nothing", "too large",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableKinds))]
+    public void AnyUnreadableFileGivesDefaultsWithOneWarningAndIsKeptAsideBeforeTheFirstSave(string what)
+    {
+        string path = Path.Combine(_dir, PreferenceStore.FileName);
+        switch (what)
+        {
+            case "a duplicate key": File.WriteAllText(path, """{ "result_gdpr": 1, "result_gdpr": 0 }"""); break;
+            case "an array at the top": File.WriteAllText(path, "[1]"); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a link to nothing": File.CreateSymbolicLink(path, Path.Combine(_dir, "nothing")); break;
+            default: File.WriteAllText(path, $$"""{ "name": "{{new string('x', PreferenceStore.MaxFileBytes)}}" }"""); break;
+        }
+        var prefs = Open();
+        Assert.Equal(0, prefs.GetInt("result_gdpr"));
+        Assert.Single(_memory.Entries, e => e.Level == LogLevel.Warning);
+
+        prefs.SetInt("result_gdpr", 2);
+        Assert.NotEqual(EntryKind.Missing, FileEntries.KindOf(path + PreferenceStore.UnreadableSuffix));
+        Assert.Equal(2, Open().GetInt("result_gdpr"));
+        Assert.False(File.Exists(Path.Combine(_dir, "nothing")));
+    }
+
+    [Fact]
+    public void AnUnreadableFileThatCannotBeKeptAsideIsNeverSavedOver()
+    {
+        string path = Path.Combine(_dir, PreferenceStore.FileName);
+        File.WriteAllText(path, "{ not json");
+        Directory.CreateDirectory(path + PreferenceStore.UnreadableSuffix + "/occupied");
+        var prefs = Open();
+        prefs.SetInt("result_gdpr", 1);
+        prefs.SetInt("result_gdpr_sdk", 1);
+
+        Assert.Equal("{ not json", File.ReadAllText(path));
+        Assert.Equal(1, prefs.GetInt("result_gdpr_sdk"));
+        Assert.Equal(2, _memory.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Contains("nothing is saved over them", _memory.Entries[^1].Message);
+    }
+
+    [Theory]
+    [InlineData(".tmp")]
+    [InlineData("")]
+    public void ASaveReplacesALinkPlantedInTheFolderAndNeverWritesThroughIt(string suffix)
+    {
+        string outside = Path.Combine(_dir, "outside.json");
+        File.WriteAllText(outside, "theirs");
+        File.CreateSymbolicLink(Path.Combine(_dir, PreferenceStore.FileName + suffix), outside);
+        var prefs = Open();
+        prefs.SetInt("result_gdpr", 1);
+        Assert.Equal("theirs", File.ReadAllText(outside));
+        Assert.Equal(1, Open().GetInt("result_gdpr"));
+    }
 }

@@ -56,4 +56,41 @@ public class InputScriptTests
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(new[] { line }, "f.txt"));
         Assert.StartsWith(start, ex.Message);
     }
+
+    /// <summary>The hero's highest point over a run of a small level, with one key held from frame 20.</summary>
+    private static float HighestPointHolding(string key, string folder)
+    {
+        string level = Path.Combine(folder, "flat.json");
+        File.WriteAllText(level, """
+            { "scene": "Level_Flat", "tiles": { "legend": { "#": "Prefabs/Ground" }, "rows": [ "##########" ] },
+              "records": [ ["Prefabs/Player", "Player", [0, 100, 45]] ] }
+            """);
+        string script = Path.Combine(folder, key + ".txt");
+        File.WriteAllText(script, $"20 down {key}\n");
+        using var session = new GameSession(new RunOptions { Level = level, InputFile = script, DataDir = Path.Combine(folder, key) });
+        float highest = float.MinValue;
+        for (int i = 0; i < 80; i++)
+        {
+            session.Step(GameSession.HeadlessFrameTime);
+            if (i >= 20 && session.Runtime.Find("Player") is { } hero) highest = MathF.Max(highest, hero.Transform.Position.Y);
+        }
+        return highest;
+    }
+
+    [Fact]
+    public void AScriptedSpaceJumpsAsUpDoesAndAnUnboundKeyDoesNot()
+    {
+        string folder = TestFolders.Create("space");
+        try
+        {
+            float standing = HighestPointHolding("enter", folder);
+            float up = HighestPointHolding("up", folder);
+            Assert.True(up > standing + 1f, $"up reached {up}, standing {standing}");
+            Assert.Equal(up, HighestPointHolding("space", folder));
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
+    }
 }

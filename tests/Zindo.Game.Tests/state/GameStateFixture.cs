@@ -8,12 +8,16 @@ internal static class GameStateFixture
 {
     public static string SavePath(GameTestRuntime t) => t.DataFolder + "/gameData.bin";
 
-    /// <summary>Starts a run; a save file given here is on disk before the game state is created.</summary>
-    public static GameTestRuntime Start(byte[]? saveFile = null)
+    /// <summary>
+    /// Starts a run; a save file given here is on disk, and what <paramref name="prepare"/> makes in the data
+    /// folder is there, before the game state is created.
+    /// </summary>
+    public static GameTestRuntime Start(byte[]? saveFile = null, Action<string>? prepare = null)
     {
         var t = new GameTestRuntime(_ =>
         {
             if (saveFile != null) File.WriteAllBytes(Runtime.Current!.DataFolder + "/gameData.bin", saveFile);
+            prepare?.Invoke(Runtime.Current!.DataFolder);
             new Entity("GameState").AddComponent<GameState>();
         });
         RegisterFlowScenes(t.Runtime);
