@@ -138,7 +138,7 @@ public class LevelLoaderTests
     [InlineData("{ \"record\": [] }", "bad.json: record: unknown key 'record'")]
     [InlineData("{ \"records\": [ [\"Prefabs/Settings\", \"a\"] ] }", "bad.json: records[0]: a record needs at least")]
     [InlineData("{ \"records\": [ [\"Prefabs/Settings\", \"a\", [0, 0, 0]], [\"Prefabs/Nope\", \"\", [0, 0, 0]] ] }", "bad.json: records[1]: unknown template 'Prefabs/Nope'")]
-    [InlineData("{ \"records\": [ [\"Prefabs/Typed\", \"\", [0, 0, 0], [0, \"x\"]] ] }", "bad.json: records[0]: Reader: expected an integer, got the text \"x\"")]
+    [InlineData("{ \"records\": [ [\"Prefabs/Typed\", \"\", [0, 0, 0], [0, \"x\"]] ] }", "bad.json: records[0][3][1]: Reader: expected an integer, got the text 'x'")]
     [InlineData("{ \"records\": [ [\"Prefabs/Settings\", \"\", [0, \"x\", 0]] ] }", "bad.json: records[0][2]: the position must be")]
     [InlineData("{ \"tiles\": { \"legend\": {}, \"rows\": [\"#\"] } }", "bad.json: tiles.rows[0][0]: '#' is not in the legend")]
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"speeed\": 1 } } ] }", "bad.json: objects[0].fields.speeed: no component of the entity has a public field 'speeed'")]
