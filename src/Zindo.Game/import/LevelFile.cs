@@ -146,7 +146,7 @@ public sealed class LevelFile
         if (tiles.ValueKind != JsonValueKind.Object) throw Fail("tiles", "must be an object with cell, legend and rows");
         foreach (var p in tiles.EnumerateObject())
             if (p.Name is not ("cell" or "legend" or "rows")) throw Fail($"tiles.{p.Name}", $"unknown key {Quoting.Quote(p.Name)}");
-        int cell = tiles.TryGetProperty("cell", out var c) ? Int(c, "tiles.cell") : 30;
+        int cell = tiles.TryGetProperty("cell", out var c) ? Int(c, "tiles.cell") : LevelUnits.TilePixels;
         if (cell <= 0) throw Fail("tiles.cell", "must be more than 0");
         var legend = ReadLegend(tiles);
         var rows = ReadRows(tiles);

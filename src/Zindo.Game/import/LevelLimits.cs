@@ -10,12 +10,12 @@ namespace Zindo1;
 /// </summary>
 public static class LevelLimits
 {
-    /// <summary>Largest level file read, in bytes. The built-in levels are a few kilobytes; a level of the
-    /// greatest width drawn tile by tile, with every object named, stays well under this.</summary>
+    /// <summary>Largest level file read, in bytes. The built-in levels are about 3 KB; the most records, tiles
+    /// and objects a level may have, written out in full, take about 2 MB.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
-    /// <summary>Deepest nesting of lists and maps. Records and field values go four deep from the top;
-    /// the bound keeps every walk over a value short.</summary>
+    /// <summary>Deepest nesting of lists and maps. The deepest a level needs is six (a vector in a list field
+    /// of an object); the bound keeps every walk over a value short.</summary>
     public const int MaxDepth = 16;
 
     /// <summary>Coordinates in editor pixels (positions, camera limits, segments, tiles) lie within this of 0:
@@ -34,8 +34,8 @@ public static class LevelLimits
     /// <summary>Vectors in scene units (offsets, waypoints, velocities) stay within the coordinate bound.</summary>
     public const float MaxSceneCoordinate = MaxCoordinate / LevelUnits.PixelsPerUnit;
 
-    /// <summary>Tile rows and columns: a few thousand tiles wide and a few hundred screens of height at most.</summary>
-    public const int MaxTileColumns = MaxCoordinate / 30;
+    /// <summary>Tile rows and columns: as wide as the coordinates reach, and over eighty screens tall.</summary>
+    public const int MaxTileColumns = MaxCoordinate / LevelUnits.TilePixels;
     public const int MaxTileRows = 1_000;
 
     /// <summary>Entities made from records and tiles together. Each is a live entity with colliders and a
