@@ -57,8 +57,8 @@ public sealed class FieldAssigner
     }
 
     /// <summary>
-    /// Converts a value to <paramref name="type"/>. A null is taken only where <paramref name="nullability"/>
-    /// says the field or element may hold one; elsewhere it is a fault, as a missing value would be later.
+    /// Converts a value to <paramref name="type"/>. A null is refused where <paramref name="nullability"/> says
+    /// the field or element always holds a value, since the code using it counts on one.
     /// </summary>
     public object? Convert(JsonElement v, Type type, NullabilityInfo? nullability = null)
     {

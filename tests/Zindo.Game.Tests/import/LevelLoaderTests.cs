@@ -145,6 +145,9 @@ public class LevelLoaderTests
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"speed\": \"fast\" } } ] }", "bad.json: objects[0].fields.speed: expected a number")]
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"target\": \"@ghost\" } } ] }", "bad.json: objects[0].fields.target: no entity named 'ghost'")]
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"flavour\": \"Sweet\" } } ] }", "bad.json: objects[0].fields.flavour: expected one of Plain, Sour")]
+    [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"flavour\": 7 } } ] }", "bad.json: objects[0].fields.flavour: expected one of Plain, Sour")]
+    [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"markers\": [null] } } ] }", "bad.json: objects[0].fields.markers[0]: expected a reference \"@name\" to an entity, got null")]
+    [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"label\": null } } ] }", "bad.json: objects[0].fields.label: expected text, got null")]
     public void ABadFileGivesOneMessageNamingFileAndPlace(string json, string start)
     {
         var ex = LoadFails(json);
