@@ -28,7 +28,7 @@ public static class GameLauncher
             return null;
         }
         if (!runtime.Scenes.Exists(sceneName))
-            return $"unknown scene '{sceneName}' (known: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))})";
+            return $"unknown scene {Quoting.Quote(sceneName)} (known: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))})";
         // Straight into a scene, as a later run of the game gets there: the state made, slot 1 chosen.
         GameState.StartDirect(runtime, sceneName, isLevel: levelFile != null || LevelCatalog.Has(sceneName));
         return null;

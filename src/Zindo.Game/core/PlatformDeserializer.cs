@@ -8,7 +8,7 @@ public sealed class PlatformDeserializer : Component, IDeserializable
     public void Deserialize(List<object?> serializedData)
     {
         Transform.Position = RecordValues.ScenePosition(serializedData);
-        float travel = RecordValues.ItemInt(serializedData, 3) / LevelUnits.PixelsPerUnit;
+        float travel = RecordValues.ItemLength(serializedData, 3) / LevelUnits.PixelsPerUnit;
         var platform = GetComponent<PlatformController>();
         if (platform == null) return;
         if (platform.localWaypoints.Length < 2) Array.Resize(ref platform.localWaypoints, 2);

@@ -21,8 +21,12 @@ public sealed class FieldAssigner
     public void Assign(Entity entity, string key, JsonElement value)
     {
         var (component, member) = FindMember(entity, key);
-        Type type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
-        object? converted = Convert(value, type);
+        var nullability = new NullabilityInfoContext();
+        var (type, info) = member is FieldInfo f
+            ? (f.FieldType, nullability.Create(f))
+            : (((PropertyInfo)member).PropertyType, nullability.Create((PropertyInfo)member));
+        object? converted = Convert(value, type, info);
+        LevelLimits.Field(member, converted);
         if (member is FieldInfo field) field.SetValue(component, converted);
         else ((PropertyInfo)member).SetValue(component, converted);
     }
@@ -37,11 +41,11 @@ public sealed class FieldAssigner
             if (typeName != null && c.GetType().Name != typeName) continue;
             var member = Member(c.GetType(), name);
             if (member != null) return (c, member);
-            if (typeName != null) throw new RecordFormatException($"{typeName} has no public field '{name}'");
+            if (typeName != null) throw new RecordFormatException($"{typeName} has no public field {Quoting.Quote(name)}");
         }
         throw new RecordFormatException(typeName != null
-            ? $"the entity has no component {typeName}"
-            : $"no component of the entity has a public field '{name}'");
+            ? $"the entity has no component {Quoting.Quote(typeName)}"
+            : $"no component of the entity has a public field {Quoting.Quote(name)}");
     }
 
     private static MemberInfo? Member(Type type, string name)
@@ -52,72 +56,108 @@ public sealed class FieldAssigner
         return null;
     }
 
-    public object? Convert(JsonElement v, Type type)
+    /// <summary>
+    /// Converts a value to <paramref name="type"/>. A null is refused where <paramref name="nullability"/> says
+    /// the field or element always holds a value, since the code using it counts on one.
+    /// </summary>
+    public object? Convert(JsonElement v, Type type, NullabilityInfo? nullability = null)
     {
         var nullable = Nullable.GetUnderlyingType(type);
         if (nullable != null) return v.ValueKind == JsonValueKind.Null ? null : Convert(v, nullable);
+        if (v.ValueKind == JsonValueKind.Null && !type.IsValueType)
+            return nullability?.WriteState == NullabilityState.NotNull ? throw new RecordFormatException($"expected {Expected(type)}, got null") : null;
         if (type == typeof(int)) return RecordValues.ToInt(LevelFile.Loose(v));
         if (type == typeof(float)) return RecordValues.ToFloat(LevelFile.Loose(v));
         if (type == typeof(double)) return (double)RecordValues.ToFloat(LevelFile.Loose(v));
         if (type == typeof(bool)) return RecordValues.ToBool(LevelFile.Loose(v));
-        if (type == typeof(string)) return v.ValueKind == JsonValueKind.Null ? null : RecordValues.ToText(LevelFile.Loose(v));
+        if (type == typeof(string))
+            return v.ValueKind is JsonValueKind.Array or JsonValueKind.Object
+                ? throw new RecordFormatException($"expected text, got {(v.ValueKind == JsonValueKind.Array ? "a list" : "a map")}")
+                : RecordValues.ToText(LevelFile.Loose(v));
         if (type.IsEnum) return EnumValue(v, type);
-        if (type == typeof(Vec2)) { var n = Numbers(v, 2, 2); return new Vec2(n[0], n[1]); }
-        if (type == typeof(Vec3)) { var n = Numbers(v, 2, 3); return new Vec3(n[0], n[1], n.Length > 2 ? n[2] : 0); }
-        if (type == typeof(Rgba)) { var n = Numbers(v, 3, 4); return new Rgba(n[0], n[1], n[2], n.Length > 3 ? n[3] : 1); }
-        if (type.IsArray) return ArrayValue(v, type.GetElementType()!);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ListValue(v, type);
-        if (type == typeof(Entity) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface)
-            return Reference(v, type);
+        if (type == typeof(Vec2)) { var n = Numbers(v, 2, 2, LevelLimits.SceneCoordinate); return new Vec2(n[0], n[1]); }
+        if (type == typeof(Vec3)) { var n = Numbers(v, 2, 3, LevelLimits.SceneCoordinate); return new Vec3(n[0], n[1], n.Length > 2 ? n[2] : 0); }
+        if (type == typeof(Rgba)) { var n = Numbers(v, 3, 4, x => x); return new Rgba(n[0], n[1], n[2], n.Length > 3 ? n[3] : 1); }
+        if (type.IsArray) return ArrayValue(v, type.GetElementType()!, nullability?.ElementType);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ListValue(v, type, nullability);
+        if (IsReference(type)) return Reference(v, type);
         throw new RecordFormatException($"fields of type {type.Name} cannot be set from a level file");
     }
 
+    private static bool IsReference(Type type) =>
+        type == typeof(Entity) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface;
+
+    /// <summary>What a field of a reference type needs, in words.</summary>
+    private static string Expected(Type type) =>
+        type == typeof(string) ? "text" : IsReference(type) ? "a reference \"@name\" to an entity" : "a list";
+
     private static object EnumValue(JsonElement v, Type type)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)) return Enum.ToObject(type, n);
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && Enum.IsDefined(type, n)) return Enum.ToObject(type, n);
         if (v.ValueKind == JsonValueKind.String && Enum.TryParse(type, v.GetString(), ignoreCase: false, out var e) &&
             Enum.IsDefined(type, e!)) return e!;
         throw new RecordFormatException($"expected one of {string.Join(", ", Enum.GetNames(type))}");
     }
 
-    private static float[] Numbers(JsonElement v, int min, int max)
+    private static float[] Numbers(JsonElement v, int min, int max, Func<float, float> check)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() < min || v.GetArrayLength() > max)
             throw new RecordFormatException(min == max ? $"expected a list of {min} numbers" : $"expected a list of {min} to {max} numbers");
-        return v.EnumerateArray().Select(x => RecordValues.ToFloat(LevelFile.Loose(x))).ToArray();
+        var numbers = new float[v.GetArrayLength()];
+        for (int i = 0; i < numbers.Length; i++)
+            numbers[i] = Placed(i, () => check(RecordValues.ToFloat(LevelFile.Loose(v[i]))));
+        return numbers;
     }
 
-    private Array ArrayValue(JsonElement v, Type element)
+    private Array ArrayValue(JsonElement v, Type element, NullabilityInfo? nullability)
     {
         if (v.ValueKind != JsonValueKind.Array) throw new RecordFormatException("expected a list");
         var array = System.Array.CreateInstance(element, v.GetArrayLength());
         int i = 0;
-        foreach (var item in v.EnumerateArray()) array.SetValue(Convert(item, element), i++);
+        foreach (var item in v.EnumerateArray())
+        {
+            array.SetValue(Placed(i, () => Convert(item, element, nullability)), i);
+            i++;
+        }
         return array;
     }
 
-    private IList ListValue(JsonElement v, Type listType)
+    private IList ListValue(JsonElement v, Type listType, NullabilityInfo? nullability)
     {
         if (v.ValueKind != JsonValueKind.Array) throw new RecordFormatException("expected a list");
         var list = (IList)Activator.CreateInstance(listType)!;
         var element = listType.GetGenericArguments()[0];
-        foreach (var item in v.EnumerateArray()) list.Add(Convert(item, element));
+        var elementNullability = nullability?.GenericTypeArguments.FirstOrDefault();
+        int i = 0;
+        foreach (var item in v.EnumerateArray()) list.Add(Placed(i++, () => Convert(item, element, elementNullability)));
         return list;
+    }
+
+    /// <summary>An element's value; a fault in it is placed at its index.</summary>
+    private static T Placed<T>(int index, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (RecordFormatException ex)
+        {
+            throw ex.Within($"[{index}]");
+        }
     }
 
     private object? Reference(JsonElement v, Type type)
     {
-        if (v.ValueKind == JsonValueKind.Null) return null;
         string? text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
         if (text == null || !text.StartsWith('@') || text.Length < 2)
-            throw new RecordFormatException($"expected a reference \"@name\" to an entity");
+            throw new RecordFormatException("expected a reference \"@name\" to an entity");
         string name = text[1..];
-        var entity = _findEntity(name) ?? throw new RecordFormatException($"no entity named '{name}'");
+        var entity = _findEntity(name) ?? throw new RecordFormatException($"no entity named {Quoting.Quote(name)}");
         if (type == typeof(Entity)) return entity;
         if (type == typeof(Transform)) return entity.Transform;
         foreach (var c in entity.Components)
             if (type.IsInstanceOfType(c)) return c;
-        throw new RecordFormatException($"entity '{name}' has no {type.Name}");
+        throw new RecordFormatException($"entity {Quoting.Quote(name)} has no {type.Name}");
     }
 
     internal static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);

@@ -1,17 +1,16 @@
 namespace Zindo1;
 
-/// <summary>A level file that cannot be loaded: the file, the place in it and what is wrong, in one line.</summary>
-public sealed class LevelFileException : Exception
+/// <summary>
+/// A level file that cannot be loaded: the file, the place in it and what is wrong, in one line. Every part
+/// is escaped, so text from the file can neither break the line nor reach a terminal as control codes.
+/// </summary>
+public sealed class LevelFileException(string file, string place, string problem)
+    : Exception(Line(Quoting.OneLine(file), Quoting.OneLine(place), Quoting.OneLine(problem)))
 {
-    public LevelFileException(string file, string place, string problem)
-        : base(place.Length == 0 ? $"{file}: {problem}" : $"{file}: {place}: {problem}")
-    {
-        File = file;
-        Place = place;
-        Problem = problem;
-    }
+    public string File { get; } = Quoting.OneLine(file);
+    public string Place { get; } = Quoting.OneLine(place);
+    public string Problem { get; } = Quoting.OneLine(problem);
 
-    public string File { get; }
-    public string Place { get; }
-    public string Problem { get; }
+    private static string Line(string file, string place, string problem) =>
+        place.Length == 0 ? $"{file}: {problem}" : $"{file}: {place}: {problem}";
 }

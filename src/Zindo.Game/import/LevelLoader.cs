@@ -48,7 +48,7 @@ public sealed class LevelLoader
 
     private Entity Spawn(string place, string template, string name, Vec3 position)
     {
-        if (!_runtime.Templates.Exists(template)) throw _level.Fail(place, $"unknown template '{template}'");
+        if (!_runtime.Templates.Exists(template)) throw _level.Fail(place, $"unknown template {Quoting.Quote(template)}");
         var entity = _runtime.Templates.Instantiate(template, position, Quat.Identity)!;
         if (name.Length > 0) entity.Name = name;
         _created.Add(entity);
@@ -58,21 +58,12 @@ public sealed class LevelLoader
 
     private void ImportRecord(LevelRecord record)
     {
-        var (x, y) = RecordValues.Position(record.Values);
+        var (x, y) = Read(record.Place, "", () => RecordValues.Position(record.Values));
         var entity = Spawn(record.Place, record.Template, record.Name, LevelUnits.TileCentre(x, y));
         var readers = new List<IDeserializable>();
         entity.GetComponents(readers);
         foreach (var reader in readers)
-        {
-            try
-            {
-                reader.Deserialize(record.Values);
-            }
-            catch (Exception ex) when (ex is RecordFormatException or InvalidCastException or OverflowException or ArgumentException)
-            {
-                throw _level.Fail(record.Place, $"{reader.GetType().Name}: {ex.Message}");
-            }
-        }
+            Read(record.Place, reader.GetType().Name + ": ", () => reader.Deserialize(record.Values));
     }
 
     private Entity PlaceObject(LevelObject obj)
@@ -88,15 +79,25 @@ public sealed class LevelLoader
     {
         var assigner = new FieldAssigner(name => _byName.GetValueOrDefault(name));
         foreach (var field in obj.Fields)
+            Read(field.Place, "", () => assigner.Assign(entity, field.Key, field.Value));
+    }
+
+    private void Read(string place, string reader, Action read) => Read(place, reader, () => { read(); return 0; });
+
+    /// <summary>Runs one read of the level's values; a fault becomes the file's one-line error at its place.</summary>
+    private T Read<T>(string place, string reader, Func<T> read)
+    {
+        try
         {
-            try
-            {
-                assigner.Assign(entity, field.Key, field.Value);
-            }
-            catch (Exception ex) when (ex is RecordFormatException or InvalidCastException or OverflowException or ArgumentException)
-            {
-                throw _level.Fail(field.Place, ex.Message);
-            }
+            return read();
+        }
+        catch (RecordFormatException ex)
+        {
+            throw _level.Fail(place + ex.Place, reader + ex.Message);
+        }
+        catch (Exception ex) when (ex is InvalidCastException or OverflowException or ArgumentException)
+        {
+            throw _level.Fail(place, reader + ex.Message);
         }
     }
 

@@ -4,7 +4,8 @@ namespace Zindo1;
 
 /// <summary>
 /// Reads the loosely typed values of level records: numbers (long or double), booleans, text, lists and
-/// maps. Integers and decimals accept numbers or numeric text; booleans accept numbers and text too.
+/// maps. Integers and decimals accept numbers or numeric text within <see cref="LevelLimits.MaxNumber"/>;
+/// booleans accept numbers and text too. A fault names its place inside the record, such as "[3][1]".
 /// </summary>
 public static class RecordValues
 {
@@ -12,23 +13,22 @@ public static class RecordValues
 
     public static int ToInt(object? v) => v switch
     {
-        long l => checked((int)l),
-        int i => i,
-        double d => Convert.ToInt32(d),
-        float f => Convert.ToInt32(f),
+        long l => (int)LevelLimits.Number(l),
+        int i => (int)LevelLimits.Number(i),
+        double d => (int)Math.Round(LevelLimits.Number(d)),
+        float f => (int)Math.Round(LevelLimits.Number(f)),
         bool b => b ? 1 : 0,
-        string s when int.TryParse(s.Trim(), NumberStyles.Integer, Invariant, out int i) => i,
-        string s when double.TryParse(s.Trim(), NumberStyles.Float, Invariant, out double d) => Convert.ToInt32(d),
+        string s when double.TryParse(s.Trim(), NumberStyles.Float, Invariant, out double d) => ToInt(d),
         _ => throw new RecordFormatException($"expected an integer, got {Describe(v)}"),
     };
 
     public static float ToFloat(object? v) => v switch
     {
-        long l => l,
-        int i => i,
-        double d => (float)d,
-        float f => f,
-        string s when double.TryParse(s.Trim(), NumberStyles.Float, Invariant, out double d) => (float)d,
+        long l => (float)LevelLimits.Number(l),
+        int i => (float)LevelLimits.Number(i),
+        double d => (float)LevelLimits.Number(d),
+        float f => (float)LevelLimits.Number(f),
+        string s when double.TryParse(s.Trim(), NumberStyles.Float, Invariant, out double d) => ToFloat(d),
         _ => throw new RecordFormatException($"expected a number, got {Describe(v)}"),
     };
 
@@ -61,24 +61,32 @@ public static class RecordValues
     public static List<object?> Item(List<object?> record, int index, int minLength = 2) =>
         Element(record, index) is List<object?> item && item.Count >= minLength
             ? item
-            : throw new RecordFormatException($"element {index} must be a list of at least {minLength} values");
+            : throw new RecordFormatException($"must be a list of at least {minLength} values", $"[{index}]");
 
     public static object? ItemValue(List<object?> record, int index) => Item(record, index)[1];
 
-    public static int ItemInt(List<object?> record, int index) => ToInt(ItemValue(record, index));
-    public static float ItemFloat(List<object?> record, int index) => ToFloat(ItemValue(record, index));
-    public static bool ItemBool(List<object?> record, int index) => ToBool(ItemValue(record, index));
+    public static int ItemInt(List<object?> record, int index) => Read(record, index, 1, ToInt);
+    public static float ItemFloat(List<object?> record, int index) => Read(record, index, 1, ToFloat);
+    public static bool ItemBool(List<object?> record, int index) => Read(record, index, 1, ToBool);
     public static string ItemText(List<object?> record, int index) => ToText(ItemValue(record, index));
 
-    /// <summary>A size item [ignored, w, h].</summary>
+    /// <summary>A length in editor pixels (a height, a travel) in element 1 of a property item.</summary>
+    public static int ItemLength(List<object?> record, int index) =>
+        Read(record, index, 1, v => (int)LevelLimits.Length(ToInt(v)));
+
+    /// <summary>A size item [ignored, w, h] in editor pixels.</summary>
     public static (int W, int H) ItemSize(List<object?> record, int index)
     {
-        var item = Item(record, index, 3);
-        return (ToInt(item[1]), ToInt(item[2]));
+        static int Size(object? v) => (int)LevelLimits.Size(ToInt(v));
+        return (Read(record, index, 1, Size, minLength: 3), Read(record, index, 2, Size, minLength: 3));
     }
 
     /// <summary>The position item [ignored, x, y] at element 2, in editor pixels.</summary>
-    public static (int X, int Y) Position(List<object?> record) => ItemSize(record, 2);
+    public static (int X, int Y) Position(List<object?> record)
+    {
+        static int Coordinate(object? v) => (int)LevelLimits.Coordinate(ToInt(v));
+        return (Read(record, 2, 1, Coordinate, minLength: 3), Read(record, 2, 2, Coordinate, minLength: 3));
+    }
 
     /// <summary>The position in scene units: (x / 50, y / 50, 0).</summary>
     public static Vec3 ScenePosition(List<object?> record)
@@ -93,10 +101,24 @@ public static class RecordValues
 
     public static bool Has(List<object?> record, int index) => index < record.Count;
 
+    /// <summary>Element <paramref name="element"/> of the property item at <paramref name="index"/>, converted; a fault is placed there.</summary>
+    private static T Read<T>(List<object?> record, int index, int element, Func<object?, T> convert, int minLength = 2)
+    {
+        var item = Item(record, index, minLength);
+        try
+        {
+            return convert(item[element]);
+        }
+        catch (RecordFormatException ex)
+        {
+            throw ex.Within($"[{index}][{element}]");
+        }
+    }
+
     private static string Describe(object? v) => v switch
     {
-        null => "nothing",
-        string s => $"the text \"{s}\"",
+        null => "null",
+        string s => $"the text {Quoting.Quote(s)}",
         List<object?> => "a list",
         RecordMap => "a map",
         _ => ToText(v),

@@ -12,6 +12,6 @@ public class SceneryLook : Component
         var renderer = GetComponent<SpriteRenderer>();
         if (renderer == null || sprite.Length == 0) return;
         renderer.Sprite = Runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + sprite);
-        if (renderer.Sprite == null) Runtime.Log.Warning($"Scenery '{Entity.Name}': no sprite named '{sprite}'.");
+        if (renderer.Sprite == null) Runtime.Log.Warning($"Scenery {Quoting.Quote(Entity.Name)}: no sprite named {Quoting.Quote(sprite)}.");
     }
 }

@@ -93,7 +93,7 @@ public sealed class PipeController : Component, IDeserializable
 
         float halfTopWidth = topBox != null ? topBox.Size.X * 0.5f : 0f;
         Transform.Position = RecordValues.ScenePosition(serializedData) + new Vec3(halfTopWidth, 0f, 0f);
-        height = RecordValues.ItemInt(serializedData, 3) / LevelUnits.PixelsPerUnit;
+        height = RecordValues.ItemLength(serializedData, 3) / LevelUnits.PixelsPerUnit;
         if (bottom != null && bottomBox != null)
         {
             var scale = bottom.Transform.LocalScale;

@@ -138,13 +138,16 @@ public class LevelLoaderTests
     [InlineData("{ \"record\": [] }", "bad.json: record: unknown key 'record'")]
     [InlineData("{ \"records\": [ [\"Prefabs/Settings\", \"a\"] ] }", "bad.json: records[0]: a record needs at least")]
     [InlineData("{ \"records\": [ [\"Prefabs/Settings\", \"a\", [0, 0, 0]], [\"Prefabs/Nope\", \"\", [0, 0, 0]] ] }", "bad.json: records[1]: unknown template 'Prefabs/Nope'")]
-    [InlineData("{ \"records\": [ [\"Prefabs/Typed\", \"\", [0, 0, 0], [0, \"x\"]] ] }", "bad.json: records[0]: Reader: expected an integer, got the text \"x\"")]
+    [InlineData("{ \"records\": [ [\"Prefabs/Typed\", \"\", [0, 0, 0], [0, \"x\"]] ] }", "bad.json: records[0][3][1]: Reader: expected an integer, got the text 'x'")]
     [InlineData("{ \"records\": [ [\"Prefabs/Settings\", \"\", [0, \"x\", 0]] ] }", "bad.json: records[0][2]: the position must be")]
     [InlineData("{ \"tiles\": { \"legend\": {}, \"rows\": [\"#\"] } }", "bad.json: tiles.rows[0][0]: '#' is not in the legend")]
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"speeed\": 1 } } ] }", "bad.json: objects[0].fields.speeed: no component of the entity has a public field 'speeed'")]
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"speed\": \"fast\" } } ] }", "bad.json: objects[0].fields.speed: expected a number")]
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"target\": \"@ghost\" } } ] }", "bad.json: objects[0].fields.target: no entity named 'ghost'")]
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"flavour\": \"Sweet\" } } ] }", "bad.json: objects[0].fields.flavour: expected one of Plain, Sour")]
+    [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"flavour\": 7 } } ] }", "bad.json: objects[0].fields.flavour: expected one of Plain, Sour")]
+    [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"markers\": [null] } } ] }", "bad.json: objects[0].fields.markers[0]: expected a reference \"@name\" to an entity, got null")]
+    [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"label\": null } } ] }", "bad.json: objects[0].fields.label: expected text, got null")]
     public void ABadFileGivesOneMessageNamingFileAndPlace(string json, string start)
     {
         var ex = LoadFails(json);

@@ -42,6 +42,19 @@ public class RecordValuesTests
         Assert.Throws<RecordFormatException>(() => RecordValues.ToFloat(value));
     }
 
+    [Theory]
+    [InlineData("99999999999")]
+    [InlineData("1e39")]
+    [InlineData("NaN")]
+    [InlineData(" -Infinity")]
+    [InlineData(1e300)]
+    [InlineData(4294967296L)]
+    public void NumbersBeyondTheLevelBoundAreRejectedAsNumbersAndAsText(object value)
+    {
+        Assert.Contains("is out of range", Assert.Throws<RecordFormatException>(() => RecordValues.ToInt(value)).Message);
+        Assert.Contains("is out of range", Assert.Throws<RecordFormatException>(() => RecordValues.ToFloat(value)).Message);
+    }
+
     [Fact]
     public void PropertyItemsHoldTheirValueInElementOne()
     {

@@ -97,7 +97,7 @@ public static class LevelScene
         var player = runtime.Templates.Instantiate(AudioTemplates.Music, Vec3.Zero, Quat.Identity);
         if (player == null || level.Music == null) return;
         var clip = runtime.Resources.Load<AudioClip>("Music/" + level.Music)
-                   ?? throw new LevelFileException(level.FileName, "music", $"no tune named '{level.Music}'");
+                   ?? throw new LevelFileException(level.FileName, "music", $"no tune named {Quoting.Quote(level.Music)}");
         player.GetComponent<AudioSource>()!.Clip = clip;
     }
 
