@@ -35,16 +35,14 @@ public sealed class LevelFile
     public List<LevelRecord> Records { get; } = new();
     public List<LevelObject> Objects { get; } = new();
 
-    /// <summary>The largest level file read; anything larger, and anything but a regular file, is refused unread.</summary>
-    public const int MaxFileBytes = 8 * 1024 * 1024;
-
+    /// <summary>Reads a level file: only a regular file within the size limit is read at all.</summary>
     public static LevelFile Load(string path)
     {
         string name = Path.GetFileName(Path.TrimEndingDirectorySeparator(path)) is { Length: > 0 } file ? file : path;
         string text;
         try
         {
-            text = BoundedFile.ReadAllText(path, MaxFileBytes);
+            text = BoundedFile.ReadAllText(path, LevelLimits.MaxFileBytes);
         }
         catch (FileRefusedException ex)
         {
