@@ -5,10 +5,7 @@ public static class Play
 {
     public static int Run(RunOptions options)
     {
-        using var host = new WindowHost(options, screenshotOut: null);
-        host.Run();
-        if (host.Failure is UsageException usage) throw usage;
-        if (host.Failure != null) throw host.Failure;
+        WindowHost.Run(options, screenshotOut: null);
         return CommandLine.Ok;
     }
 }

@@ -6,8 +6,9 @@ using Zindo1;
 namespace Zindo;
 
 /// <summary>
-/// Draws one frame of the runtime's scenes into the current render target: the frame's quads from
-/// <see cref="FrameBuilder"/>, all from the one atlas texture, in as few draw calls as the index range allows.
+/// Draws one frame of the runtime's scenes into the window's back buffer at its own resolution: black bars,
+/// the screen's background colour over the fitted screen, then the frame's quads from <see cref="FrameBuilder"/>,
+/// all from the one atlas texture, clipped to the screen, in as few draw calls as the index range allows.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -49,7 +50,6 @@ public sealed class FrameRenderer : IDisposable
             Texture = _atlas,
             World = Matrix.Identity,
             View = Matrix.Identity,
-            Projection = Matrix.CreateOrthographicOffCenter(0, Camera.ScreenWidth, Camera.ScreenHeight, 0, 0, 1),
         };
     }
 
@@ -58,11 +58,25 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls made by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw()
+    public void Draw(in ScreenFit fit)
     {
-        Builder.Build(_runtime);
+        Builder.Build(_runtime, fit);
+        var window = new Rectangle(0, 0, fit.WindowWidth, fit.WindowHeight);
+        var screen = Rectangle.Intersect(window, new Rectangle(fit.X, fit.Y, fit.Width, fit.Height));
+        _device.Viewport = new Viewport(window);
+        _device.Clear(Color.Black);
+        if (screen.IsEmpty) return;
+        // The viewport clips what is drawn to the screen; the projection keeps vertices in window pixels.
+        _device.Viewport = new Viewport(screen);
         var clear = Builder.ClearColor;
         _device.Clear(new Color(clear.R, clear.G, clear.B, 1f));
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(screen.Left, screen.Right, screen.Bottom, screen.Top, 0, 1);
+        DrawBatch();
+        _device.Viewport = new Viewport(window);
+    }
+
+    private void DrawBatch()
+    {
         _device.BlendState = s_blend;
         _device.SamplerStates[0] = SamplerState.PointClamp;
         _device.RasterizerState = RasterizerState.CullNone;

@@ -1,3 +1,4 @@
+using Zindo;
 using Zindo.Engine;
 using Zindo1;
 
@@ -27,7 +28,7 @@ public class TitleCardTests
 
         var art = GameArt.Shared;
         var builder = new FrameBuilder(art.Atlas, art.Font, art.Sprites["white"]);
-        builder.Build(rt);
+        builder.Build(rt, ScreenFit.For(1280, 720));
         Assert.InRange(builder.Batch.QuadCount, 30, 400);
 
         float heroAt = rt.Find("Hero")!.Transform.Position.X;
