@@ -52,29 +52,32 @@ public sealed partial class FrameBuilder
     }
 
     /// <summary>The world in art pixels from the view's top-left corner: how many make one world unit each way.</summary>
-    private readonly record struct WorldView(float Left, float Top, float GridX, float GridY);
+    private readonly record struct WorldView(float Left, float Top, float GridX, float GridY, Rgba Rim);
 
     private void BuildWorld(Runtime runtime, Camera camera)
     {
         var bounds = camera.ViewBounds;
         if (bounds.Size.X <= 0f || bounds.Size.Y <= 0f) return;
         var view = new WorldView(bounds.Min.X, bounds.Max.Y,
-            ScreenFit.ArtWidth / bounds.Size.X, ScreenFit.ArtHeight / bounds.Size.Y);
+            ScreenFit.ArtWidth / bounds.Size.X, ScreenFit.ArtHeight / bounds.Size.Y, camera.RimColor);
+        var layers = runtime.SortingLayers;
         _drawList.Collect(runtime);
         foreach (ref readonly var item in _drawList.Items)
         {
-            if (item.Source is SpriteRenderer renderer) AddRenderer(renderer, view);
+            if (item.Source is SpriteRenderer renderer) AddRenderer(renderer, view, layers.IsRimmed(item.Rank));
             else if (item.Source is ParticleSystem particles) AddParticles(particles, view);
         }
     }
 
-    private void AddRenderer(SpriteRenderer r, in WorldView view)
+    private void AddRenderer(SpriteRenderer r, in WorldView view, bool rimmed)
     {
         var sprite = r.Sprite!;
         var size = r.DrawSize;
         var min = -sprite.Pivot * size;
         var m = RendererAffine(r, view, min, size);
         var color = ToColor(r.Color);
+        if (rimmed && view.Rim.A > 0f && r.DrawMode == SpriteDrawMode.Simple && sprite.Outline is { } outline)
+            AddRim(m, outline, min, size, sprite.PixelsPerUnit, view.Rim.WithAlpha(view.Rim.A * r.Color.A));
         switch (r.DrawMode)
         {
             case SpriteDrawMode.Sliced:
@@ -113,6 +116,14 @@ public sealed partial class FrameBuilder
     {
         float s = _fit.Scale;
         return new ScreenAffine(art.A * s, art.B * s, art.C * s, art.D * s, _fit.X + art.Tx * s, _fit.Y + art.Ty * s);
+    }
+
+    /// <summary>The outline one sprite pixel out from the sprite on every side, tinted, drawn just before it.</summary>
+    private void AddRim(in ScreenAffine m, Sprite outline, Vec2 min, Vec2 size, float ppu, Rgba color)
+    {
+        float pad = 1f / ppu;
+        AddPiece(m, outline, min.X - pad, min.Y - pad, min.X + size.X + pad, min.Y + size.Y + pad,
+            0, 0, outline.Width, outline.Height, ToColor(color));
     }
 
     /// <summary>Nine pieces: corners kept at size, edges stretched one way, the centre both; borders shrink to fit a small area.</summary>

@@ -258,6 +258,34 @@ public class FrameBuilderTests(ITestOutputHelper output)
         Assert.Equal(15f * fit.Scale, Corner(b, 6, 3).Y - Corner(b, 6, 0).Y);
     }
 
+    [Theory]
+    [InlineData("Player", 0.8f, true)]
+    [InlineData("Ground", 0.8f, false)]
+    [InlineData("Player", 0f, false)]
+    public void ARimIsDrawnBehindSpritesOnRimmedLayersWhenTheCameraAsksForOne(string layer, float rimAlpha, bool rimmed)
+    {
+        var hero = new Sprite("hero", 13, 15) { AtlasX = 0, AtlasY = 0 };
+        hero.Outline = new Sprite("hero~outline", 15, 17) { AtlasX = 20, AtlasY = 0 };
+        var rim = new Rgba(0.9f, 0.9f, 1f, rimAlpha);
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera().RimColor = rim;
+            Place(hero, 0.3f, 0.1f).SortingLayerName = layer;
+        });
+        t.Runtime.SortingLayers.Set(["Ground", "Player"]);
+        t.Runtime.SortingLayers.SetRimmed(["Player"]);
+        var b = Builder();
+        b.Build(t.Runtime, Hd);
+
+        Assert.Equal(rimmed ? 2 : 1, b.Batch.QuadCount);
+        if (!rimmed) return;
+        // The rim first, one art pixel (4 window pixels) out from the sprite on every side.
+        Assert.Equal(Corner(b, 1, 0) - new Vector2(4, 4), Corner(b, 0, 0));
+        Assert.Equal(Corner(b, 1, 2) + new Vector2(4, 4), Corner(b, 0, 2));
+        Assert.Equal(new Color(0.9f, 0.9f, 1f, rimAlpha), b.Batch.Vertices[0].Color);
+        AssertNear(new Vector2(20f / AtlasW, 0f), Uv(b, 0, 0));
+    }
+
     [Fact]
     public void CanvasPicturesKeepWholeArtPixelsAndSitOnTheGrid()
     {
