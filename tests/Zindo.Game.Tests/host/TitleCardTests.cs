@@ -24,7 +24,7 @@ public class TitleCardTests
             Assert.NotNull(renderer);
             Assert.True(view.Overlaps(renderer.Bounds), $"{name} is out of view");
         }
-        Assert.Equal(TitleCard.GameName, rt.Find("Title")!.GetComponent<UIText>()!.Text);
+        Assert.Equal(TitleCard.LogoSprite, rt.Find("Title")!.GetComponent<UIImage>()!.Sprite!.Name);
 
         var art = GameArt.Shared;
         var builder = new FrameBuilder(art.Atlas, art.Font, art.Sprites["white"]);
