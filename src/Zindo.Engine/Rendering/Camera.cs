@@ -18,6 +18,12 @@ public sealed class Camera : Component
 
     public Rgba BackgroundColor { get; set; } = Rgba.Black;
 
+    /// <summary>
+    /// Colour of the one-pixel rim drawn around sprites on the rimmed sorting layers, so that dark outlines
+    /// read against a dark scene; transparent (the default) draws none.
+    /// </summary>
+    public Rgba RimColor { get; set; }
+
     public float HalfWidth => OrthographicSize * Aspect;
 
     public Vec2 Center

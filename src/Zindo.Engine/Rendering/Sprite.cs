@@ -25,6 +25,12 @@ public sealed class Sprite
     public int AtlasY { get; set; }
     public (int Left, int Bottom, int Right, int Top) Border { get; set; }
 
+    /// <summary>
+    /// The sprite's shape grown by one pixel on every side, in white, one pixel larger each way and pivoted on
+    /// the same point: drawn tinted behind the sprite it makes a rim. Null where the art made none.
+    /// </summary>
+    public Sprite? Outline { get; set; }
+
     /// <summary>Size in world units.</summary>
     public Vec2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 

@@ -31,8 +31,15 @@ public sealed class UISystem
     /// <summary>The topmost button accepting input under the last pointer move, or null.</summary>
     public UIButton? Hovered { get; private set; }
 
+    /// <summary>
+    /// Pointer presses so far, anywhere on the canvas, and the scripted presses and clicks that stand in for
+    /// them: how the game tells that its player touches or clicks.
+    /// </summary>
+    public long Presses { get; private set; }
+
     public void PointerDown(Vec2 point, int pointer = 0)
     {
+        Presses++;
         ReleasePointer(pointer);
         var button = HitTest(point);
         if (button == null) return;
@@ -53,6 +60,7 @@ public sealed class UISystem
     {
         var button = FindButton(entityName);
         if (button == null) return false;
+        Presses++;
         button.BeginPress();
         button.EndPress();
         if (button.AcceptsInput) button.RaiseClicked();
@@ -63,8 +71,10 @@ public sealed class UISystem
     public bool Press(string entityName)
     {
         var button = FindButton(entityName);
-        button?.BeginPress();
-        return button != null;
+        if (button == null) return false;
+        Presses++;
+        button.BeginPress();
+        return true;
     }
 
     /// <summary>Lets the named button go (without a click); false if there is no such button taking input.</summary>

@@ -18,5 +18,12 @@ public static class SortingLayerNames
 
     public static IReadOnlyList<string> BackToFront => s_backToFront;
 
-    public static void Register(Runtime runtime) => runtime.SortingLayers.Set(s_backToFront);
+    /// <summary>The layers of the hero, enemies and items: what gets a rim on a dark tile set.</summary>
+    private static readonly string[] s_rimmed = [Entities, Default, Enemies, Player];
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.SortingLayers.Set(s_backToFront);
+        runtime.SortingLayers.SetRimmed(s_rimmed);
+    }
 }

@@ -4,13 +4,15 @@ namespace Zindo1;
 
 /// <summary>
 /// Builds a level's screen layer on the 1280 x 720 canvas: the run buttons bottom left, jump and down bottom
-/// right, pause top right, and the pause and death overlays centred over a dimmed screen.
+/// right (shown to touch and mouse players only), pause top right, and the pause and death overlays centred
+/// over a dimmed screen.
 /// </summary>
 public static class LevelHud
 {
     public const string RootName = "UIGameScene";
 
-    private const float TouchSize = 136f;
+    /// <summary>32 art pixels: the touch buttons' pictures at one art pixel a sprite pixel.</summary>
+    private const float TouchSize = 128f;
     private const float Margin = 36f;
     private const float Gap = 24f;
 
@@ -55,6 +57,8 @@ public static class LevelHud
         ui.downArrow = down.Entity;
         ui.leftButton = left.GetComponent<UIImage>();
         ui.rightButton = right.GetComponent<UIImage>();
+        root.AddComponent<TouchControls>().Track(ui.leftButton!, ui.rightButton!,
+            up.GetComponent<UIImage>()!, down.GetComponent<UIImage>()!);
         // Shown by the pipes while the hero stands on one that can be entered.
         down.Entity.SetActive(false);
     }

@@ -4,11 +4,12 @@ using System.Globalization;
 
 namespace Zindo;
 
-/// <summary>The command line: play (no command), sim, screenshot. Status 0 on success, 2 on bad input.</summary>
+/// <summary>The command line: play (no command), sim, screenshot. Status 0 on success, 2 on bad input, 3 with no display.</summary>
 public static class CommandLine
 {
     public const int Ok = 0;
     public const int BadInput = 2;
+    public const int NoDisplay = 3;
 
     private sealed class Options
     {
@@ -61,10 +62,12 @@ public static class CommandLine
 
         var shotOptions = new Options();
         var outFile = Named("--out", "a file name", "PNG file to write.");
+        var size = new Option<string>("--size") { Description = "Window size WxH in pixels.", DefaultValueFactory = _ => Screenshot.DefaultSize };
         var shot = new Command("screenshot", "Render the frames asked for in a real window and write the last one as PNG.");
         shotOptions.AddTo(shot);
         shot.Options.Add(outFile);
-        shot.SetAction(r => Guard(error, () => Screenshot.Run(shotOptions.Read(r), r.GetValue(outFile))));
+        shot.Options.Add(size);
+        shot.SetAction(r => Guard(error, () => Screenshot.Run(shotOptions.Read(r), r.GetValue(outFile), r.GetValue(size)!)));
         root.Subcommands.Add(shot);
 
         var parsed = root.Parse(args);
@@ -109,6 +112,11 @@ public static class CommandLine
         {
             error.WriteLine($"zindo: {ex.Message}");
             return BadInput;
+        }
+        catch (NoDisplayException ex)
+        {
+            error.WriteLine($"zindo: {ex.Message}");
+            return NoDisplay;
         }
     }
 }

@@ -37,9 +37,9 @@ public sealed class DeviceAudioBackend : IAudioBackend, IDisposable
             using var instance = probe.CreateInstance();
             instance.Volume = 0f;
         }
-        catch (Exception ex)
+        catch (Exception)
         {
-            log.Warning($"No audio device, playing silently: {ex.Message}");
+            log.Warning("No sound device found; playing silently.");
             return null;
         }
         return new DeviceAudioBackend(time, log);

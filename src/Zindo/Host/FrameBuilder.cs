@@ -4,22 +4,17 @@ using Zindo.Engine;
 namespace Zindo;
 
 /// <summary>
-/// Turns what the runtime holds into one frame of quads: the world's sprites and particles through the
-/// main camera, back to front, then the UI canvas. Pure CPU work, so it is measured and tested without a
-/// graphics device; positions are snapped to whole screen pixels so the pixel art stays sharp.
+/// Turns what the runtime holds into one frame of quads in window pixels: the world's sprites and particles
+/// through the main camera, back to front, then the UI canvas. Pure CPU work, so it is measured and tested
+/// without a graphics device. Everything is placed on one grid of art pixels, each
+/// <see cref="ScreenFit.Scale"/> window pixels square, so the pixel art stays sharp and even at any size.
 /// </summary>
-public sealed class FrameBuilder
+public sealed partial class FrameBuilder
 {
-    /// <summary>Screen pixels per art pixel for the fixed borders of sliced UI images, as in the world.</summary>
-    public const float UiArtScale = 4f;
-
     /// <summary>Most tiles one tiled renderer may draw, so a mistaken size cannot stall a frame.</summary>
     public const int MaxTilesPerRenderer = 4096;
 
     public static readonly Rgba NoCameraColor = Rgba.FromBytes(92, 148, 252);
-
-    private const float ScreenW = Camera.ScreenWidth;
-    private const float ScreenH = Camera.ScreenHeight;
 
     private readonly float _invAtlasW;
     private readonly float _invAtlasH;
@@ -28,6 +23,7 @@ public sealed class FrameBuilder
     private readonly DrawList _drawList = new();
     private readonly List<UIRect> _uiOrder = new();
     private GlyphPlacement[] _glyphs = new GlyphPlacement[256];
+    private ScreenFit _fit;
 
     public FrameBuilder(TextureAtlas atlas, BitmapFont? font, Sprite white)
     {
@@ -42,35 +38,46 @@ public sealed class FrameBuilder
     /// <summary>The colour to clear the screen with: the main camera's background.</summary>
     public Rgba ClearColor { get; private set; } = NoCameraColor;
 
-    public void Build(Runtime runtime)
+    /// <summary>The fit of the last frame built: where the screen sits in the window.</summary>
+    public ScreenFit Fit => _fit;
+
+    public void Build(Runtime runtime, in ScreenFit fit)
     {
         Batch.Clear();
+        _fit = fit;
         var camera = runtime.MainCamera;
         ClearColor = camera?.BackgroundColor ?? NoCameraColor;
         if (camera != null) BuildWorld(runtime, camera);
         BuildUi(runtime);
     }
 
+    /// <summary>The world in art pixels from the view's top-left corner: how many make one world unit each way.</summary>
+    private readonly record struct WorldView(float Left, float Top, float GridX, float GridY, Rgba Rim);
+
     private void BuildWorld(Runtime runtime, Camera camera)
     {
-        var view = camera.ViewBounds;
-        if (view.Size.X <= 0f || view.Size.Y <= 0f) return;
-        float kx = ScreenW / view.Size.X, ky = ScreenH / view.Size.Y;
+        var bounds = camera.ViewBounds;
+        if (bounds.Size.X <= 0f || bounds.Size.Y <= 0f) return;
+        var view = new WorldView(bounds.Min.X, bounds.Max.Y,
+            ScreenFit.ArtWidth / bounds.Size.X, ScreenFit.ArtHeight / bounds.Size.Y, camera.RimColor);
+        var layers = runtime.SortingLayers;
         _drawList.Collect(runtime);
         foreach (ref readonly var item in _drawList.Items)
         {
-            if (item.Source is SpriteRenderer renderer) AddRenderer(renderer, view, kx, ky);
-            else if (item.Source is ParticleSystem particles) AddParticles(particles, view, kx, ky);
+            if (item.Source is SpriteRenderer renderer) AddRenderer(renderer, view, layers.IsRimmed(item.Rank));
+            else if (item.Source is ParticleSystem particles) AddParticles(particles, view);
         }
     }
 
-    private void AddRenderer(SpriteRenderer r, Bounds2D view, float kx, float ky)
+    private void AddRenderer(SpriteRenderer r, in WorldView view, bool rimmed)
     {
         var sprite = r.Sprite!;
-        var m = RendererAffine(r, view, kx, ky);
-        var color = ToColor(r.Color);
         var size = r.DrawSize;
         var min = -sprite.Pivot * size;
+        var m = RendererAffine(r, view, min, size);
+        var color = ToColor(r.Color);
+        if (rimmed && view.Rim.A > 0f && r.DrawMode == SpriteDrawMode.Simple && sprite.Outline is { } outline)
+            AddRim(m, outline, min, size, sprite.PixelsPerUnit, view.Rim.WithAlpha(view.Rim.A * r.Color.A));
         switch (r.DrawMode)
         {
             case SpriteDrawMode.Sliced:
@@ -85,8 +92,11 @@ public sealed class FrameBuilder
         }
     }
 
-    /// <summary>Local units about the pivot to screen pixels: flip, scale, rotate, place, then view the camera.</summary>
-    private static ScreenAffine RendererAffine(SpriteRenderer r, Bounds2D view, float kx, float ky)
+    /// <summary>
+    /// Local units about the pivot to window pixels: flip, scale, rotate, place, view through the camera in art
+    /// pixels, move the drawable's top-left corner onto the art-pixel grid, then scale up to the window.
+    /// </summary>
+    private ScreenAffine RendererAffine(SpriteRenderer r, in WorldView view, Vec2 min, Vec2 size)
     {
         var t = r.Transform;
         var position = t.Position;
@@ -95,10 +105,25 @@ public sealed class FrameBuilder
         float cos = axis.X, sin = axis.Y;
         float sx = r.FlipX ? -scale.X : scale.X;
         float sy = r.FlipY ? -scale.Y : scale.Y;
-        return new ScreenAffine(
-            kx * cos * sx, -ky * sin * sx,
-            -kx * sin * sy, -ky * cos * sy,
-            MathF.Round(kx * (position.X - view.Min.X)), MathF.Round(ky * (view.Max.Y - position.Y)));
+        var art = new ScreenAffine(
+            view.GridX * cos * sx, -view.GridY * sin * sx,
+            -view.GridX * sin * sy, -view.GridY * cos * sy,
+            view.GridX * (position.X - view.Left), view.GridY * (view.Top - position.Y));
+        return ToWindow(art.SnapCorner(min.X, min.Y, min.X + size.X, min.Y + size.Y));
+    }
+
+    private ScreenAffine ToWindow(in ScreenAffine art)
+    {
+        float s = _fit.Scale;
+        return new ScreenAffine(art.A * s, art.B * s, art.C * s, art.D * s, _fit.X + art.Tx * s, _fit.Y + art.Ty * s);
+    }
+
+    /// <summary>The outline one sprite pixel out from the sprite on every side, tinted, drawn just before it.</summary>
+    private void AddRim(in ScreenAffine m, Sprite outline, Vec2 min, Vec2 size, float ppu, Rgba color)
+    {
+        float pad = 1f / ppu;
+        AddPiece(m, outline, min.X - pad, min.Y - pad, min.X + size.X + pad, min.Y + size.Y + pad,
+            0, 0, outline.Width, outline.Height, ToColor(color));
     }
 
     /// <summary>Nine pieces: corners kept at size, edges stretched one way, the centre both; borders shrink to fit a small area.</summary>
@@ -155,21 +180,28 @@ public sealed class FrameBuilder
         }
     }
 
-    private void AddParticles(ParticleSystem system, Bounds2D view, float kx, float ky)
+    /// <summary>
+    /// Each particle a square of its sprite on the art-pixel grid, its size rounded to a whole number of art
+    /// pixels per sprite pixel so that a soft puff keeps even pixels as it grows.
+    /// </summary>
+    private void AddParticles(ParticleSystem system, in WorldView view)
     {
         var sprite = system.Sprite ?? _white;
-        var m = new ScreenAffine(kx, 0f, 0f, -ky, -kx * view.Min.X, ky * view.Max.Y);
+        float s = _fit.Scale;
         foreach (ref readonly var p in system.Particles)
         {
-            float half = p.Size * 0.5f;
-            AddPiece(m, sprite, p.Position.X - half, p.Position.Y - half, p.Position.X + half, p.Position.Y + half,
+            float multiple = MathF.Max(1f, ScreenFit.Round(p.Size * view.GridY / sprite.Height));
+            float w = sprite.Width * multiple, h = sprite.Height * multiple;
+            float left = ScreenFit.Round(view.GridX * (p.Position.X - view.Left) - w * 0.5f);
+            float top = ScreenFit.Round(view.GridY * (view.Top - p.Position.Y) - h * 0.5f);
+            AddWindowRect(sprite, _fit.X + left * s, _fit.Y + top * s, _fit.X + (left + w) * s, _fit.Y + (top + h) * s,
                 0, 0, sprite.Width, sprite.Height, ToColor(p.Color));
         }
     }
 
     /// <summary>
     /// A local rectangle (y up) showing a part of a sprite given in sprite pixels from its lower left corner.
-    /// Pieces wholly off screen are dropped.
+    /// Pieces wholly outside the screen are dropped; unrotated ones land on whole window pixels.
     /// </summary>
     private void AddPiece(in ScreenAffine m, Sprite s, float x0, float y0, float x1, float y1,
         float px0, float py0, float px1, float py1, Color color)
@@ -178,6 +210,25 @@ public sealed class FrameBuilder
         var topRight = m.Apply(x1, y1);
         var bottomRight = m.Apply(x1, y0);
         var bottomLeft = m.Apply(x0, y0);
+        if (m.AxisAligned)
+        {
+            topLeft = Round(topLeft);
+            topRight = Round(topRight);
+            bottomRight = Round(bottomRight);
+            bottomLeft = Round(bottomLeft);
+        }
+        if (OffScreen(topLeft, topRight, bottomRight, bottomLeft)) return;
+        Emit(s, topLeft, topRight, bottomRight, bottomLeft, px0, py0, px1, py1, color);
+    }
+
+    /// <summary>A window rectangle (top left to bottom right) showing sprite pixels given from the sprite's lower left corner.</summary>
+    private void AddWindowRect(Sprite s, float left, float top, float right, float bottom,
+        float px0, float py0, float px1, float py1, Color color)
+    {
+        var topLeft = new Vec2(left, top);
+        var topRight = new Vec2(right, top);
+        var bottomRight = new Vec2(right, bottom);
+        var bottomLeft = new Vec2(left, bottom);
         if (OffScreen(topLeft, topRight, bottomRight, bottomLeft)) return;
         Emit(s, topLeft, topRight, bottomRight, bottomLeft, px0, py0, px1, py1, color);
     }
@@ -190,82 +241,13 @@ public sealed class FrameBuilder
         Batch.Add(topLeft, topRight, bottomRight, bottomLeft, u0, v0, u1, v1, color);
     }
 
-    private static bool OffScreen(Vec2 a, Vec2 b, Vec2 c, Vec2 d) =>
-        MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) < 0f ||
-        MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) > ScreenW ||
-        MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) < 0f ||
-        MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) > ScreenH;
+    private bool OffScreen(Vec2 a, Vec2 b, Vec2 c, Vec2 d) =>
+        MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) <= _fit.X ||
+        MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) >= _fit.X + _fit.Width ||
+        MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) <= _fit.Y ||
+        MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) >= _fit.Y + _fit.Height;
 
-    private void BuildUi(Runtime runtime)
-    {
-        runtime.Ui.CollectDrawOrder(_uiOrder);
-        for (int i = 0; i < _uiOrder.Count; i++)
-        {
-            var rect = _uiOrder[i];
-            var image = rect.GetComponent<UIImage>();
-            if (image is { Enabled: true }) AddImage(image, rect.GetComponent<UIButton>());
-            var text = rect.GetComponent<UIText>();
-            if (text is { Enabled: true }) AddText(text);
-        }
-    }
-
-    /// <summary>The image's sprite stretched over its rectangle (sliced when it has borders), or a plain colour without one.</summary>
-    private void AddImage(UIImage image, UIButton? button)
-    {
-        var color = image.Color;
-        if (button is { Enabled: true }) color = Multiply(color, button.Tint);
-        var rect = image.DrawRect;
-        var sprite = image.Sprite ?? _white;
-        var c = ToColor(color);
-        if (sprite.Border == default)
-        {
-            AddScreenRect(sprite, rect.Min.X, rect.Min.Y, rect.Max.X, rect.Max.Y, 0, 0, sprite.Width, sprite.Height, c);
-            return;
-        }
-        var (left, bottom, right, top) = sprite.Border;
-        Span<float> xs = stackalloc float[4];
-        Span<float> ys = stackalloc float[4];
-        SliceLines(xs, rect.Min.X, rect.Size.X, left * UiArtScale, right * UiArtScale);
-        SliceLines(ys, rect.Min.Y, rect.Size.Y, top * UiArtScale, bottom * UiArtScale);
-        Span<float> us = [0, left, sprite.Width - right, sprite.Width];
-        Span<float> vs = [sprite.Height, sprite.Height - top, bottom, 0];
-        for (int row = 0; row < 3; row++)
-            for (int col = 0; col < 3; col++)
-            {
-                if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row] || us[col + 1] <= us[col] || vs[row] <= vs[row + 1]) continue;
-                AddScreenRect(sprite, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row + 1], us[col + 1], vs[row], c);
-            }
-    }
-
-    private void AddText(UIText text)
-    {
-        if (_font == null || text.Text.Length == 0) return;
-        if (_glyphs.Length < text.Text.Length) _glyphs = new GlyphPlacement[Math.Max(text.Text.Length, _glyphs.Length * 2)];
-        var box = text.ScreenRect;
-        int scale = _font.ScaleFor(text.FontSize);
-        var options = new TextLayoutOptions(box.Size.X, box.Size.Y, text.Alignment, text.WordWrap, scale, text.WrapWidth);
-        int count = TextLayout.Layout(text.Text, _font, options, _glyphs);
-        var color = ToColor(text.Color);
-        float left = MathF.Round(box.Min.X), top = MathF.Round(box.Min.Y);
-        for (int i = 0; i < count; i++)
-        {
-            ref readonly var g = ref _glyphs[i];
-            float x = left + g.X, y = top + g.Y;
-            AddScreenRect(g.Glyph, x, y, x + g.Glyph.Width * g.Scale, y + g.Glyph.Height * g.Scale, 0, 0, g.Glyph.Width, g.Glyph.Height, color);
-        }
-    }
-
-    /// <summary>A screen rectangle (top left to bottom right) showing sprite pixels given from the sprite's lower left corner.</summary>
-    private void AddScreenRect(Sprite s, float left, float top, float right, float bottom,
-        float px0, float py0, float px1, float py1, Color color)
-    {
-        var topLeft = new Vec2(left, top);
-        var topRight = new Vec2(right, top);
-        var bottomRight = new Vec2(right, bottom);
-        var bottomLeft = new Vec2(left, bottom);
-        if (OffScreen(topLeft, topRight, bottomRight, bottomLeft)) return;
-        Emit(s, topLeft, topRight, bottomRight, bottomLeft, px0, py0, px1, py1, color);
-    }
+    private static Vec2 Round(Vec2 p) => new(ScreenFit.Round(p.X), ScreenFit.Round(p.Y));
 
     private static Rgba Multiply(Rgba a, Rgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 

@@ -6,8 +6,9 @@ using Zindo1;
 namespace Zindo;
 
 /// <summary>
-/// Draws one frame of the runtime's scenes into the current render target: the frame's quads from
-/// <see cref="FrameBuilder"/>, all from the one atlas texture, in as few draw calls as the index range allows.
+/// Draws one frame of the runtime's scenes into the window's back buffer at its own resolution: black bars,
+/// the screen's background colour over the fitted screen, then the frame's quads from <see cref="FrameBuilder"/>,
+/// all from the one atlas texture, clipped to the screen, in as few draw calls as the index range allows.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -29,6 +30,8 @@ public sealed class FrameRenderer : IDisposable
     private readonly Runtime _runtime;
     private readonly Texture2D _atlas;
     private readonly BasicEffect _effect;
+    private readonly Sprite _white;
+    private readonly QuadBatch _background = new();
 
     public FrameRenderer(GraphicsDevice device, Runtime runtime)
     {
@@ -38,6 +41,7 @@ public sealed class FrameRenderer : IDisposable
                     ?? throw new InvalidOperationException($"No texture atlas at '{GameArt.AtlasPath}'.");
         var white = runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + "white")
                     ?? throw new InvalidOperationException("The atlas has no 'white' sprite for plain colours.");
+        _white = white;
         Builder = new FrameBuilder(atlas, runtime.Resources.Load<BitmapFont>(GameArt.FontPath), white);
         _atlas = new Texture2D(device, atlas.Width, atlas.Height, false, SurfaceFormat.Color);
         _atlas.SetData(atlas.Pixels);
@@ -49,7 +53,6 @@ public sealed class FrameRenderer : IDisposable
             Texture = _atlas,
             World = Matrix.Identity,
             View = Matrix.Identity,
-            Projection = Matrix.CreateOrthographicOffCenter(0, Camera.ScreenWidth, Camera.ScreenHeight, 0, 0, 1),
         };
     }
 
@@ -58,19 +61,43 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls made by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw()
+    public void Draw(in ScreenFit fit)
     {
-        Builder.Build(_runtime);
-        var clear = Builder.ClearColor;
-        _device.Clear(new Color(clear.R, clear.G, clear.B, 1f));
+        Builder.Build(_runtime, fit);
+        var window = new Rectangle(0, 0, fit.WindowWidth, fit.WindowHeight);
+        var screen = Rectangle.Intersect(window, new Rectangle(fit.X, fit.Y, fit.Width, fit.Height));
+        _device.Viewport = new Viewport(window);
+        _device.Clear(Color.Black);
+        if (screen.IsEmpty) return;
+        // The viewport clips what is drawn to the screen; the projection keeps vertices in window pixels.
+        _device.Viewport = new Viewport(screen);
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(screen.Left, screen.Right, screen.Bottom, screen.Top, 0, 1);
         _device.BlendState = s_blend;
         _device.SamplerStates[0] = SamplerState.PointClamp;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.DepthStencilState = DepthStencilState.None;
         _effect.CurrentTechnique.Passes[0].Apply();
-
-        var batch = Builder.Batch;
         DrawCalls = 0;
+        DrawBackground(screen);
+        DrawBatch();
+        _device.Viewport = new Viewport(window);
+    }
+
+    /// <summary>The camera's background over the screen only; a clear would cover the bars too.</summary>
+    private void DrawBackground(Rectangle screen)
+    {
+        var c = Builder.ClearColor;
+        float u = (_white.AtlasX + 0.5f) / _atlas.Width, v = (_white.AtlasY + 0.5f) / _atlas.Height;
+        _background.Clear();
+        _background.Add(new Vec2(screen.Left, screen.Top), new Vec2(screen.Right, screen.Top),
+            new Vec2(screen.Right, screen.Bottom), new Vec2(screen.Left, screen.Bottom), u, v, u, v, new Color(c.R, c.G, c.B, 1f));
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _background.Vertices, 0, 4, s_indices, 0, 2);
+        DrawCalls++;
+    }
+
+    private void DrawBatch()
+    {
+        var batch = Builder.Batch;
         for (int first = 0; first < batch.QuadCount; first += QuadsPerCall)
         {
             int quads = Math.Min(QuadsPerCall, batch.QuadCount - first);

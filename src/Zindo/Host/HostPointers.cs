@@ -7,8 +7,8 @@ namespace Zindo;
 
 /// <summary>
 /// Feeds the mouse's left button and every finger on a touch screen to the UI canvas as separate
-/// pointers, so several on-screen buttons can be held at once. Window points are mapped to the game's
-/// 1280 x 720 screen by the given function.
+/// pointers, so several on-screen buttons can be held at once. Window points are mapped to the UI canvas
+/// by the given function.
 /// </summary>
 public sealed class HostPointers
 {

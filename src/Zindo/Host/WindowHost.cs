@@ -7,40 +7,43 @@ using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 namespace Zindo;
 
 /// <summary>
-/// The desktop window: runs the session one engine frame per drawn frame at the game's target rate,
-/// renders into a 1280 x 720 target and scales that to the window with letterboxing.
+/// The desktop window: runs the session one engine frame per drawn frame at the game's target rate and
+/// draws it at the window's own resolution, every art pixel a whole number of window pixels (see
+/// <see cref="ScreenFit"/>). Full screen takes the desktop's resolution.
 /// </summary>
 public sealed class WindowHost : Game
 {
-    public const int ScreenWidth = 1280;
-    public const int ScreenHeight = 720;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly RunOptions _options;
     private readonly string? _screenshotOut;
+    private readonly Point _size;
     private GameSession? _session;
     private HostKeyboard? _keyboard;
     private FrameRenderer? _renderer;
     private DeviceAudioBackend? _deviceAudio;
     private AudioStartup? _audio;
     private HostPointers? _pointers;
-    private RenderTarget2D? _target;
-    private SpriteBatch? _present;
     private bool _steppedSinceDraw;
+    private bool _saveRequested;
     private int _framesDrawn;
+    private Point _windowedSize;
     private KeyboardState _lastKeys;
 
     /// <summary>Set when start-up failed; the program reports it after the window closed.</summary>
     public Exception? Failure { get; private set; }
 
-    public WindowHost(RunOptions options, string? screenshotOut)
+    private WindowHost(RunOptions options, string? screenshotOut, Point size)
     {
         _options = options;
         _screenshotOut = screenshotOut;
+        _size = size;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = ScreenWidth,
-            PreferredBackBufferHeight = ScreenHeight,
+            PreferredBackBufferWidth = size.X,
+            PreferredBackBufferHeight = size.Y,
             SynchronizeWithVerticalRetrace = false,
             HardwareModeSwitch = false,
         };
@@ -53,7 +56,38 @@ public sealed class WindowHost : Game
         Deactivated += (_, _) => _session?.Runtime.NotifyFocus(false);
     }
 
+    /// <summary>
+    /// Opens a window of the given size and runs until it closes: play, or a capture when
+    /// <paramref name="screenshotOut"/> is set. No display is one clear <see cref="NoDisplayException"/>.
+    /// </summary>
+    public static void Run(RunOptions options, string? screenshotOut, int width = DefaultWidth, int height = DefaultHeight)
+    {
+        DisplayCheck.Require();
+        AlsaErrors.Silence();
+        using var host = new WindowHost(options, screenshotOut, new Point(width, height));
+        try
+        {
+            host.Run();
+        }
+        catch (NoSuitableGraphicsDeviceException ex)
+        {
+            throw DisplayCheck.CannotOpen(ex);
+        }
+        if (host.Failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(host.Failure);
+        host.FinishRun();
+    }
+
     private bool Capturing => _screenshotOut != null;
+
+    /// <summary>Where the game's screen sits in the window now.</summary>
+    private ScreenFit Fit
+    {
+        get
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            return ScreenFit.For(pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+    }
 
     protected override void Initialize()
     {
@@ -63,7 +97,7 @@ public sealed class WindowHost : Game
             _session = new GameSession(_options, launchLinks: !Capturing, echoLog: true, shareDataFolder: true);
             var runtime = _session.Runtime;
             _keyboard = new HostKeyboard(runtime.Input);
-            _pointers = new HostPointers(runtime.Ui, WindowToScreen);
+            _pointers = new HostPointers(runtime.Ui, WindowToCanvas);
             _renderer = new FrameRenderer(GraphicsDevice, runtime);
             _deviceAudio = DeviceAudioBackend.TryOpen(runtime.Time, runtime.Log);
             if (_deviceAudio != null) runtime.Audio = _deviceAudio;
@@ -75,8 +109,6 @@ public sealed class WindowHost : Game
             Exit();
             return;
         }
-        _target = new RenderTarget2D(GraphicsDevice, ScreenWidth, ScreenHeight, false, SurfaceFormat.Color, DepthFormat.None);
-        _present = new SpriteBatch(GraphicsDevice);
         if (Capturing)
         {
             // Frames as fast as they render: the capture is about content, not pacing.
@@ -123,48 +155,79 @@ public sealed class WindowHost : Game
     {
         var keys = Keyboard.GetState();
         bool alt = keys.IsKeyDown(XnaKeys.LeftAlt) || keys.IsKeyDown(XnaKeys.RightAlt);
-        if (Pressed(keys, XnaKeys.F11) || (alt && Pressed(keys, XnaKeys.Enter)))
-        {
-            _graphics.IsFullScreen = !_graphics.IsFullScreen;
-            _graphics.ApplyChanges();
-        }
-        if (Pressed(keys, XnaKeys.F12) && _target != null && _session != null)
-        {
-            string path = Path.Combine(_session.Runtime.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
-            SavePng(path);
-            _session.Runtime.Log.Info($"Screenshot saved to {path}");
-        }
+        if (Pressed(keys, XnaKeys.F11) || (alt && Pressed(keys, XnaKeys.Enter))) ToggleFullScreen();
+        if (Pressed(keys, XnaKeys.F12)) _saveRequested = true;
         _lastKeys = keys;
     }
 
     private bool Pressed(KeyboardState now, XnaKeys key) => now.IsKeyDown(key) && !_lastKeys.IsKeyDown(key);
 
+    /// <summary>Full screen at the desktop's resolution; back to the window's last size.</summary>
+    private void ToggleFullScreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        else
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            _windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            var desktop = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = desktop.Width;
+            _graphics.PreferredBackBufferHeight = desktop.Height;
+        }
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        _graphics.ApplyChanges();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
-        if (_session == null || _target == null) return;
+        if (_session == null || _renderer == null) return;
         _steppedSinceDraw = false;
-        GraphicsDevice.SetRenderTarget(_target);
-        _renderer!.Draw();
-        GraphicsDevice.SetRenderTarget(null);
-        Present();
+        _renderer.Draw(Fit);
+        if (_saveRequested) SaveF12Screenshot();
         base.Draw(gameTime);
         _framesDrawn++;
         if (_options.Frames is { } frames && _framesDrawn >= frames)
         {
-            if (Capturing) SaveCapture();
+            if (Capturing) Capture();
             Exit();
         }
     }
 
-    private void SaveCapture()
+    private void SaveF12Screenshot()
     {
+        _saveRequested = false;
+        string path = Path.Combine(_session!.Runtime.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+        try
+        {
+            SavePng(path);
+            _session.Runtime.Log.Info($"Screenshot saved to {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _session.Runtime.Log.Warning($"Screenshot not saved to {path}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Writes the frame just drawn; a window the desktop would not make the size asked for is a failure.</summary>
+    private void Capture()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != _size.X || pp.BackBufferHeight != _size.Y)
+        {
+            Failure = new UsageException($"the window came out {pp.BackBufferWidth}x{pp.BackBufferHeight}, not the {_size.X}x{_size.Y} asked for; is the screen large enough?");
+            return;
+        }
         try
         {
             SavePng(_screenshotOut!);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Stop(new UsageException($"--out {_screenshotOut}: cannot be written: {ex.Message}"));
+            Failure = new UsageException($"--out {_screenshotOut}: cannot be written: {ex.Message}");
         }
     }
 
@@ -175,50 +238,29 @@ public sealed class WindowHost : Game
     }
 
     /// <summary>After the window closed: the dump of the last frame, and a log that failed, as a headless run does.</summary>
-    public void FinishRun()
+    private void FinishRun()
     {
         _session?.WriteDump();
         _session?.ThrowIfLogFailed();
     }
 
-    private void Present()
-    {
-        GraphicsDevice.Clear(Color.Black);
-        var bounds = GraphicsDevice.PresentationParameters.Bounds;
-        _present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        _present.Draw(_target, Letterbox(bounds.Width, bounds.Height), Color.White);
-        _present.End();
-    }
+    /// <summary>The canvas point under a window point, as the frame was last drawn.</summary>
+    private Vec2 WindowToCanvas(Vector2 p) => Fit.WindowToCanvas(new Vec2(p.X, p.Y));
 
-    /// <summary>The largest whole-number scale of the screen that fits the window, else the largest that fits.</summary>
-    public static Rectangle Letterbox(int windowWidth, int windowHeight)
-    {
-        float fit = Math.Min(windowWidth / (float)ScreenWidth, windowHeight / (float)ScreenHeight);
-        float scale = fit >= 1f ? MathF.Floor(fit) : fit;
-        int w = (int)(ScreenWidth * scale), h = (int)(ScreenHeight * scale);
-        return new Rectangle((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
-    }
-
-    /// <summary>Maps a window point to the 1280 x 720 screen the game sees.</summary>
-    public Vector2 WindowToScreen(Point p)
-    {
-        var bounds = GraphicsDevice.PresentationParameters.Bounds;
-        var box = Letterbox(bounds.Width, bounds.Height);
-        return new Vector2((p.X - box.X) * ScreenWidth / (float)box.Width, (p.Y - box.Y) * ScreenHeight / (float)box.Height);
-    }
-
-    private Vec2 WindowToScreen(Vector2 p)
-    {
-        var screen = WindowToScreen(new Point((int)MathF.Round(p.X), (int)MathF.Round(p.Y)));
-        return new Vec2(screen.X, screen.Y);
-    }
-
+    /// <summary>The back buffer as drawn so far this frame, opaque, as a PNG of the window's size.</summary>
     private void SavePng(string path)
     {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var pixels = new Color[w * h];
+        GraphicsDevice.GetBackBufferData(pixels);
+        for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
+        using var texture = new Texture2D(GraphicsDevice, w, h, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
         using var file = File.Create(path);
-        _target!.SaveAsPng(file, ScreenWidth, ScreenHeight);
+        texture.SaveAsPng(file, w, h);
     }
 
     protected override void Dispose(bool disposing)
@@ -226,8 +268,6 @@ public sealed class WindowHost : Game
         if (disposing)
         {
             _session?.Dispose();
-            _target?.Dispose();
-            _present?.Dispose();
             _renderer?.Dispose();
             _deviceAudio?.Dispose();
         }

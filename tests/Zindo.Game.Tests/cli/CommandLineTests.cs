@@ -22,6 +22,10 @@ public class CommandLineTests : IDisposable
     [InlineData(new[] { "fly" }, "fly")]
     [InlineData(new[] { "sim", "--frames", "2", "--scene", "Nowhere" }, "unknown scene 'Nowhere'")]
     [InlineData(new[] { "sim", "--frames", "two" }, "two")]
+    [InlineData(new[] { "screenshot", "--frames", "1", "--out", "x.png", "--size", "big" }, "--size 'big'")]
+    [InlineData(new[] { "screenshot", "--frames", "1", "--out", "x.png", "--size", "1920x0" }, "--size '1920x0'")]
+    [InlineData(new[] { "screenshot", "--frames", "1", "--out", "x.png", "--size", "1920x1080x2" }, "--size '1920x1080x2'")]
+    [InlineData(new[] { "screenshot", "--frames", "1", "--out", "x.png", "--size", "+1920x1080" }, "--size '+1920x1080'")]
     public void BadArgumentsGiveOneLineAndStatusTwo(string[] args, string mention)
     {
         var (status, error) = Run(args);

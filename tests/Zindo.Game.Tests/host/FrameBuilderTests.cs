@@ -13,6 +13,8 @@ public class FrameBuilderTests(ITestOutputHelper output)
     private static readonly Sprite Tall = new("tall", 10, 20, 10f) { AtlasX = 4, AtlasY = 2 };
     private static readonly Sprite White = new("white", 1, 1) { AtlasX = 60, AtlasY = 0 };
 
+    private static readonly ScreenFit Hd = ScreenFit.For(1280, 720);
+
     private static FrameBuilder Builder(BitmapFont? font = null) =>
         new(new TextureAtlas(AtlasW, AtlasH, new byte[AtlasW * AtlasH * 4], [Tall, White]), font, White);
 
@@ -45,12 +47,13 @@ public class FrameBuilderTests(ITestOutputHelper output)
 
     public static TheoryData<bool, bool, float, float, float, float, float, float> Poses => new()
     {
-        // flipX, flipY, angle, scaleX: where the sprite's top-left and bottom-right pixels land.
-        { false, false, 0f, 1f, 690, 210, 790, 410 },
-        { true, false, 0f, 1f, 790, 210, 690, 410 },
-        { false, true, 0f, 1f, 690, 410, 790, 210 },
+        // flipX, flipY, angle, scaleX: where the sprite's top-left and bottom-right pixels land. Its corner at
+        // (690, 210) is half an art pixel off the grid of 4 window pixels and moves onto it.
+        { false, false, 0f, 1f, 692, 212, 792, 412 },
+        { true, false, 0f, 1f, 792, 212, 692, 412 },
+        { false, true, 0f, 1f, 692, 412, 792, 212 },
         { false, false, 90f, 1f, 640, 360, 840, 260 },
-        { false, false, 0f, 2f, 640, 210, 840, 410 },
+        { false, false, 0f, 2f, 640, 212, 840, 412 },
     };
 
     [Theory]
@@ -70,7 +73,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
             r.Transform.LocalScale = new Vec3(scaleX, 1, 1);
         });
         var b = Builder();
-        b.Build(t.Runtime);
+        b.Build(t.Runtime, Hd);
 
         Assert.Equal(1, b.Batch.QuadCount);
         AssertNear(new Vector2(leftX, topY), Corner(b, 0, 0));
@@ -92,19 +95,20 @@ public class FrameBuilderTests(ITestOutputHelper output)
             big.Size = new Vec2(3f, 2f);
         });
         var b = Builder();
-        b.Build(t.Runtime);
+        b.Build(t.Runtime, Hd);
 
         Assert.Equal(9, b.Batch.QuadCount);
-        // First piece: the lower left corner, 3 art pixels = 0.3 units = 30 screen pixels square.
-        AssertNear(new Vector2(490, 430), Corner(b, 0, 0));
-        AssertNear(new Vector2(520, 460), Corner(b, 0, 2));
+        // First piece: the lower left corner, 3 sprite pixels = 0.3 units = 30 window pixels square, its left
+        // edge moved from 490 onto the art-pixel grid.
+        AssertNear(new Vector2(492, 430), Corner(b, 0, 0));
+        AssertNear(new Vector2(522, 460), Corner(b, 0, 2));
         // The centre piece stretches over what the borders leave.
-        AssertNear(new Vector2(520, 290), Corner(b, 4, 0));
-        AssertNear(new Vector2(760, 430), Corner(b, 4, 2));
+        AssertNear(new Vector2(522, 290), Corner(b, 4, 0));
+        AssertNear(new Vector2(762, 430), Corner(b, 4, 2));
         AssertNear(new Vector2(3f / AtlasW, 3f / AtlasH), Uv(b, 4, 0));
 
         t.Runtime.FindObjectOfType<SpriteRenderer>()!.Size = new Vec2(0.4f, 2f);
-        b.Build(t.Runtime);
+        b.Build(t.Runtime, Hd);
         Assert.Equal(6, b.Batch.QuadCount);
         Assert.Equal(20f, Corner(b, 0, 2).X - Corner(b, 0, 0).X, 3);
     }
@@ -121,7 +125,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
             r.Size = new Vec2(2.5f, 1f);
         });
         var b = Builder();
-        b.Build(t.Runtime);
+        b.Build(t.Runtime, Hd);
 
         Assert.Equal(3, b.Batch.QuadCount);
         Assert.Equal(Corner(b, 0, 1).X, Corner(b, 1, 0).X, 3);
@@ -143,13 +147,14 @@ public class FrameBuilderTests(ITestOutputHelper output)
         });
         t.Step(3);
         var b = Builder();
-        b.Build(t.Runtime);
+        b.Build(t.Runtime, Hd);
 
         int count = t.Runtime.FindObjectOfType<ParticleSystem>()!.ParticleCount;
         Assert.True(count > 0);
         Assert.Equal(count, b.Batch.QuadCount);
-        AssertNear(new Vector2(615, 335), Corner(b, 0, 0));
-        AssertNear(new Vector2(665, 385), Corner(b, 0, 2));
+        // 0.5 units is 12.5 art pixels, drawn as 13 (52 window pixels) on the grid.
+        AssertNear(new Vector2(616, 336), Corner(b, 0, 0));
+        AssertNear(new Vector2(668, 388), Corner(b, 0, 2));
         Assert.Equal(Color.Lime, b.Batch.Vertices[0].Color);
     }
 
@@ -162,7 +167,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
             Panel("panel", 10, 10, 50, 50).AddComponent<UIImage>();
         });
         var b = Builder();
-        b.Build(t.Runtime);
+        b.Build(t.Runtime, Hd);
 
         Assert.Equal(1, b.Batch.QuadCount);
         Assert.Equal(FrameBuilder.NoCameraColor, b.ClearColor);
@@ -176,20 +181,20 @@ public class FrameBuilderTests(ITestOutputHelper output)
         {
             MainCamera(sky);
             Place(Tall, 0f, 0f);
-            var button = Panel("jump", 100, 50, 40, 30);
+            var button = Panel("jump", 100, 48, 40, 32);
             button.AddComponent<UIImage>().Color = new Rgba(1f, 1f, 1f, 0.5f);
             button.AddComponent<UIButton>().PressedTint = new Rgba(0.5f, 0.5f, 0.5f);
         });
         var b = Builder();
-        b.Build(t.Runtime);
+        b.Build(t.Runtime, Hd);
         Assert.Equal(sky, b.ClearColor);
         Assert.Equal(2, b.Batch.QuadCount);
-        AssertNear(new Vector2(100, 50), Corner(b, 1, 0));
+        AssertNear(new Vector2(100, 48), Corner(b, 1, 0));
         AssertNear(new Vector2(140, 80), Corner(b, 1, 2));
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), b.Batch.Vertices[4].Color);
 
         Assert.True(t.Runtime.Ui.Press("jump"));
-        b.Build(t.Runtime);
+        b.Build(t.Runtime, Hd);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), b.Batch.Vertices[4].Color);
     }
 
@@ -207,13 +212,94 @@ public class FrameBuilderTests(ITestOutputHelper output)
             label.Alignment = TextAlignment.MiddleCenter;
         });
         var b = Builder(font);
-        b.Build(t.Runtime);
+        b.Build(t.Runtime, Hd);
 
         // A line is 7 font pixels, so 14 draws at scale 2: an 8 x 10 glyph centred in the 40 x 30 box.
         Assert.Equal(1, b.Batch.QuadCount);
         AssertNear(new Vector2(116, 60), Corner(b, 0, 0));
         AssertNear(new Vector2(124, 70), Corner(b, 0, 2));
         Assert.Equal(Color.Red, b.Batch.Vertices[0].Color);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(3840, 2160)]
+    [InlineData(1366, 768)]
+    [InlineData(1000, 600)]
+    public void TilesAndSpritesAtAnyPositionLandOnOneGridOfWholeArtPixels(int width, int height)
+    {
+        // Art as the game draws it: 25 pixels a unit, so the 7.2-unit view is 180 art pixels tall.
+        var tile = new Sprite("tile", 15, 15) { AtlasX = 0, AtlasY = 0 };
+        var hero = new Sprite("hero", 13, 15) { AtlasX = 16, AtlasY = 0 };
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera().Transform.Position = new Vec3(0.4137f, 0.0291f, -10);
+            var ground = Place(tile, -2.003f, -1.5f);
+            ground.DrawMode = SpriteDrawMode.Tiled;
+            ground.Size = new Vec2(3f, 0.6f);
+            Place(hero, 0.3171f, -0.917f);
+            Place(hero, 1.2929f, 0.05f).FlipX = true;
+        });
+        var fit = ScreenFit.For(width, height);
+        var b = Builder();
+        b.Build(t.Runtime, fit);
+
+        Assert.Equal(7, b.Batch.QuadCount);
+        for (int v = 0; v < b.Batch.QuadCount * 4; v++)
+        {
+            var p = b.Batch.Vertices[v].Position;
+            Assert.Equal(0f, (p.X - fit.X) % fit.Scale);
+            Assert.Equal(0f, (p.Y - fit.Y) % fit.Scale);
+        }
+        Assert.Equal(15f * fit.Scale, Corner(b, 0, 1).X - Corner(b, 0, 0).X);
+        Assert.Equal(Corner(b, 0, 1).X, Corner(b, 1, 0).X);
+        Assert.Equal(13f * fit.Scale, Corner(b, 5, 1).X - Corner(b, 5, 0).X);
+        Assert.Equal(15f * fit.Scale, Corner(b, 6, 3).Y - Corner(b, 6, 0).Y);
+    }
+
+    [Theory]
+    [InlineData("Player", 0.8f, true)]
+    [InlineData("Ground", 0.8f, false)]
+    [InlineData("Player", 0f, false)]
+    public void ARimIsDrawnBehindSpritesOnRimmedLayersWhenTheCameraAsksForOne(string layer, float rimAlpha, bool rimmed)
+    {
+        var hero = new Sprite("hero", 13, 15) { AtlasX = 0, AtlasY = 0 };
+        hero.Outline = new Sprite("hero~outline", 15, 17) { AtlasX = 20, AtlasY = 0 };
+        var rim = new Rgba(0.9f, 0.9f, 1f, rimAlpha);
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera().RimColor = rim;
+            Place(hero, 0.3f, 0.1f).SortingLayerName = layer;
+        });
+        t.Runtime.SortingLayers.Set(["Ground", "Player"]);
+        t.Runtime.SortingLayers.SetRimmed(["Player"]);
+        var b = Builder();
+        b.Build(t.Runtime, Hd);
+
+        Assert.Equal(rimmed ? 2 : 1, b.Batch.QuadCount);
+        if (!rimmed) return;
+        // The rim first, one art pixel (4 window pixels) out from the sprite on every side.
+        Assert.Equal(Corner(b, 1, 0) - new Vector2(4, 4), Corner(b, 0, 0));
+        Assert.Equal(Corner(b, 1, 2) + new Vector2(4, 4), Corner(b, 0, 2));
+        Assert.Equal(new Color(0.9f, 0.9f, 1f, rimAlpha), b.Batch.Vertices[0].Color);
+        AssertNear(new Vector2(20f / AtlasW, 0f), Uv(b, 0, 0));
+    }
+
+    [Fact]
+    public void CanvasPicturesKeepWholeArtPixelsAndSitOnTheGrid()
+    {
+        // A 16-pixel picture in a 136-unit box (34 art pixels) draws at 2 art pixels a sprite pixel, centred.
+        var icon = new Sprite("icon", 16, 16) { AtlasX = 0, AtlasY = 0 };
+        using var t = new GameTestRuntime(_ => Panel("icon", 36, 547, 136, 136).AddComponent<UIImage>().Sprite = icon);
+        var fit = ScreenFit.For(1920, 1080);
+        var b = Builder();
+        b.Build(t.Runtime, fit);
+
+        Assert.Equal(1, b.Batch.QuadCount);
+        Assert.Equal(32f * 6, Corner(b, 0, 1).X - Corner(b, 0, 0).X);
+        // The box starts at art pixel 9 across and 137 down (547 / 4 rounded); the picture one art pixel in.
+        AssertNear(new Vector2(10 * 6, 138 * 6), Corner(b, 0, 0));
     }
 
     [Fact]
@@ -233,12 +319,12 @@ public class FrameBuilderTests(ITestOutputHelper output)
             Panel("pause", 1200, 0, 80, 80).AddComponent<UIImage>();
         });
         var b = Builder(Zindo1.GameArt.Shared.Font);
-        for (int i = 0; i < 300; i++) b.Build(t.Runtime);
+        for (int i = 0; i < 300; i++) b.Build(t.Runtime, Hd);
 
         const int Frames = 200;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Frames; i++) b.Build(t.Runtime);
+        for (int i = 0; i < Frames; i++) b.Build(t.Runtime, Hd);
         var elapsed = Stopwatch.GetElapsedTime(start);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

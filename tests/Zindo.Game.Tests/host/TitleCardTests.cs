@@ -1,3 +1,4 @@
+using Zindo;
 using Zindo.Engine;
 using Zindo1;
 
@@ -23,11 +24,11 @@ public class TitleCardTests
             Assert.NotNull(renderer);
             Assert.True(view.Overlaps(renderer.Bounds), $"{name} is out of view");
         }
-        Assert.Equal(TitleCard.GameName, rt.Find("Title")!.GetComponent<UIText>()!.Text);
+        Assert.Equal(TitleCard.LogoSprite, rt.Find("Title")!.GetComponent<UIImage>()!.Sprite!.Name);
 
         var art = GameArt.Shared;
         var builder = new FrameBuilder(art.Atlas, art.Font, art.Sprites["white"]);
-        builder.Build(rt);
+        builder.Build(rt, ScreenFit.For(1280, 720));
         Assert.InRange(builder.Batch.QuadCount, 30, 400);
 
         float heroAt = rt.Find("Hero")!.Transform.Position.X;

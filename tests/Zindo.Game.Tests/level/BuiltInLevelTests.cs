@@ -26,5 +26,8 @@ public class BuiltInLevelTests
         Assert.False(hero.isDead);
         Assert.True(hero.controller!.collisions.below);
         Assert.NotNull(t.Runtime.MainCamera);
+        // Only the bright overworld draws the hero without a rim.
+        bool overworld = Tilesets.Theme(t.Runtime.FindObjectOfType<LevelInfo>()!.tileset) == "overworld";
+        Assert.Equal(overworld, t.Runtime.MainCamera.RimColor.A == 0f);
     }
 }

@@ -5,7 +5,8 @@ namespace Zindo1;
 
 /// <summary>
 /// The game's pixel art: every art file built into the game, parsed with the shared palette and packed
-/// into one atlas, plus the font made from the glyphs. Sprites are found under "Sprites/NAME".
+/// into one atlas with each picture's outline (for rims), plus the font made from the glyphs. Sprites are
+/// found under "Sprites/NAME".
 /// </summary>
 public sealed class GameArt
 {
@@ -69,8 +70,17 @@ public sealed class GameArt
                 if (image.Glyph == null) sprites.Add(image.Sprite.Name, image.Sprite);
             }
         }
+        AddOutlines(images);
         var atlas = AtlasPacker.Pack(images);
         return new GameArt(atlas, MakeFont(images), sprites);
+    }
+
+    /// <summary>An outline for every picture that may be drawn with a rim: not glyphs, not sliced frames.</summary>
+    private static void AddOutlines(List<SpriteImage> images)
+    {
+        int count = images.Count;
+        for (int i = 0; i < count; i++)
+            if (images[i].Glyph == null && images[i].Sprite.Border == default) images.Add(SpriteOutline.Make(images[i]));
     }
 
     /// <summary>The font from the glyph images, which must all be as tall as the first one.</summary>

@@ -66,6 +66,7 @@ public static class LevelScene
         camera.OrthographicSize = OrthographicSize;
         camera.Aspect = Aspect;
         camera.BackgroundColor = new Rgba(0.36f, 0.58f, 0.99f);
+        camera.RimColor = Tilesets.Rim(level.Tileset);
         entity.Transform.Position = new Vec3(min.Position.X + OrthographicSize * Aspect, OrthographicSize, -10);
         return camera;
     }

@@ -9,6 +9,10 @@ namespace Zindo1;
 public static class TitleCard
 {
     public const string GameName = "Zindo";
+    public const string LogoSprite = "logo";
+
+    /// <summary>Canvas units per art pixel: the canvas is 1280 x 720 over a screen of 320 x 180 art pixels.</summary>
+    private const float CanvasPerArtPixel = 4f;
     // The same view as a level's, so the title card and the levels share one look.
     private const string CameraName = LevelScene.CameraName;
     private const float OrthographicSize = LevelScene.OrthographicSize;
@@ -27,7 +31,7 @@ public static class TitleCard
         BuildGround(runtime);
         BuildBlocks(runtime);
         BuildActors(runtime);
-        BuildName();
+        BuildName(runtime);
         BuildPrompt();
     }
 
@@ -46,21 +50,22 @@ public static class TitleCard
 
     private static void BuildScenery(Runtime runtime)
     {
-        Scenery(runtime, "cloud", new Vec2(-4.6f, 6.1f), 1.25f);
-        Scenery(runtime, "cloud", new Vec2(4.7f, 6.3f), 1f);
-        Scenery(runtime, "cloud", new Vec2(1.9f, 4.4f), 0.75f);
-        Scenery(runtime, "hill", new Vec2(-3.6f, GroundTop), 2f);
-        Scenery(runtime, "hill", new Vec2(5.4f, GroundTop), 1.5f);
-        Scenery(runtime, "bush", new Vec2(-0.9f, GroundTop), 1f);
-        Scenery(runtime, "bush", new Vec2(3.3f, GroundTop), 1f);
+        // Whole-number scales only, so that every picture keeps whole art pixels.
+        Scenery(runtime, "cloud", new Vec2(-4.6f, 6.1f), 1);
+        Scenery(runtime, "cloud", new Vec2(4.7f, 6.3f), 1);
+        Scenery(runtime, "cloud", new Vec2(1.9f, 4.4f), 1);
+        Scenery(runtime, "hill", new Vec2(-3.6f, GroundTop), 2);
+        Scenery(runtime, "hill", new Vec2(5.4f, GroundTop), 1);
+        Scenery(runtime, "bush", new Vec2(-0.9f, GroundTop), 1);
+        Scenery(runtime, "bush", new Vec2(3.3f, GroundTop), 1);
     }
 
-    private static void Scenery(Runtime runtime, string sprite, Vec2 at, float scale)
+    private static void Scenery(Runtime runtime, string sprite, Vec2 at, int scale)
     {
         var r = Sprite(runtime, sprite, sprite, at, SortingLayerNames.Background);
         if (r == null) return;
         r.SortingOrder = 1;
-        r.Transform.LocalScale = new Vec3(scale, scale, 1f);
+        r.Transform.LocalScale = new Vec3(scale, scale, 1);
     }
 
     /// <summary>Two rows of tiles across the whole view: the grassy top and the soil under it.</summary>
@@ -123,23 +128,27 @@ public static class TitleCard
         return walker;
     }
 
-    /// <summary>The name across the top in the pixel font, over a dark copy for a drop shadow.</summary>
-    private static void BuildName()
+    /// <summary>The drawn logo across the top, one art pixel a logo pixel, its top edge 56 canvas units down.</summary>
+    private static void BuildName(Runtime runtime)
     {
-        Label("Title Shadow", new Vec2(8f, 88f), new Rgba(0.11f, 0.11f, 0.18f));
-        Label("Title", new Vec2(0f, 80f), Rgba.FromBytes(0xFF, 0xE1, 0x4D));
+        var logo = runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + LogoSprite);
+        if (logo == null) return;
+        var entity = new Entity("Title");
+        var rect = entity.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vec2(0.5f, 0f);
+        rect.AnchoredPosition = new Vec2(0f, 56f);
+        rect.SizeDelta = new Vec2(logo.Width, logo.Height) * CanvasPerArtPixel;
+        entity.AddComponent<UIImage>().Sprite = logo;
     }
 
     /// <summary>"Press Enter to play" near the bottom, also a button for the mouse and touch; a level error above it.</summary>
     private static void BuildPrompt()
     {
         var start = new Entity("TitleStart").AddComponent<TitleStart>();
-        var play = Label("Play", new Vec2(0f, 200f), Rgba.White, "Press Enter to play", 36);
+        var play = Label("Play", new Vec2(0f, 212f), Rgba.White, "Press Enter to play", 36);
         start.button = play.Entity.AddComponent<UIButton>();
-        start.errorText = Label("Level Error", new Vec2(0f, 250f), Rgba.FromBytes(0xA0, 0x10, 0x10), "", 24);
+        start.errorText = Label("Level Error", new Vec2(0f, 262f), Rgba.FromBytes(0xA0, 0x10, 0x10), "", 24);
     }
-
-    private static UIText Label(string name, Vec2 offset, Rgba color) => Label(name, offset, color, GameName, 132);
 
     private static UIText Label(string name, Vec2 offset, Rgba color, string content, int fontSize) =>
         UILabels.CentredLine(new Entity(name), content, offset, fontSize, color);

@@ -12,7 +12,6 @@ public static class MovingPlatformTemplates
     public const string SpawnerPath = "Prefabs/PlatformSpawner";
 
     public static readonly Vec2 Size = new(1.8f, 0.3f);
-    public static readonly Rgba Wood = new(0.78f, 0.48f, 0.2f);
 
     public static void Register(Runtime runtime)
     {
@@ -32,14 +31,17 @@ public static class MovingPlatformTemplates
         entity.AddComponent<PlatformDeserializer>();
     }
 
-    /// <summary>A plain wooden plank of the given size, drawn with the ground.</summary>
+    /// <summary>
+    /// A wooden plank between metal end bands, as wide as the platform and as tall as its art (a whole
+    /// number of art pixels, a hair over the box), drawn with the ground.
+    /// </summary>
     public static SpriteRenderer AddLook(Entity entity, Vec2 size)
     {
         var renderer = entity.AddComponent<SpriteRenderer>();
-        renderer.Sprite = entity.Runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + "white");
+        var sprite = entity.Runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + "platform");
+        renderer.Sprite = sprite;
         renderer.DrawMode = SpriteDrawMode.Sliced;
-        renderer.Size = size;
-        renderer.Color = Wood;
+        renderer.Size = new Vec2(size.X, sprite?.Size.Y ?? size.Y);
         renderer.SortingLayerName = SortingLayerNames.Ground;
         return renderer;
     }

@@ -16,6 +16,9 @@ public static class PipeTemplates
     public static readonly Vec2 BodySize = new(1.04f, 0.6f);
     public static readonly Vec2 MouthSize = new(0.5f, 0.2f);
 
+    /// <summary>The trail's order in its layer: below the ground tiles' and the pipe's.</summary>
+    public const int TrailOrder = -1;
+
     public static void Register(Runtime runtime)
     {
         runtime.Templates.Register(PipePath, e => BuildPipe(e, toNextLevel: false));
@@ -65,7 +68,10 @@ public static class PipeTemplates
         return piece;
     }
 
-    /// <summary>Exhaust that blows downwards out of the pipe's foot once it takes off.</summary>
+    /// <summary>
+    /// Exhaust that blows downwards out of the pipe's foot once it takes off and then rises as smoke. Drawn
+    /// below the rest of its layer, so that on the ground's layer it stays behind the ground and the pipe.
+    /// </summary>
     private static ParticleSystem RocketTrail(Entity pipe, Runtime runtime)
     {
         var trail = new Entity(runtime, "RocketTrail");
@@ -74,10 +80,12 @@ public static class PipeTemplates
         var particles = trail.AddComponent<ParticleSystem>();
         particles.PlayOnAwake = false;
         particles.EmissionRate = 80f;
-        particles.StartLifetime = 0.6f;
-        particles.StartSpeed = 5f;
-        particles.StartSize = 0.3f;
+        particles.StartLifetime = 0.9f;
+        particles.StartSpeed = 4f;
+        particles.Gravity = new Vec2(0f, 9f);
+        particles.StartSize = 0.32f;
         particles.SpreadAngle = 35f;
+        particles.SortingOrder = TrailOrder;
         particles.StartColor = new Rgba(1f, 0.75f, 0.2f);
         particles.EndColor = new Rgba(0.5f, 0.5f, 0.5f, 0f);
         particles.Sprite = Sprite(runtime, "puff");
