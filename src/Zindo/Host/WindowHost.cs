@@ -24,7 +24,7 @@ internal sealed class WindowHost : Game
     private HostKeyboard? _keyboard;
     private FrameRenderer? _renderer;
     private DeviceAudioBackend? _deviceAudio;
-    private AudioStartup? _audio;
+    private readonly AudioStartup _audio;
     private HostPointers? _pointers;
     private bool _steppedSinceDraw;
     private bool _saveRequested;
@@ -35,9 +35,10 @@ internal sealed class WindowHost : Game
     /// <summary>Set when start-up failed; the program reports it after the window closed.</summary>
     public Exception? Failure { get; private set; }
 
-    private WindowHost(RunOptions options, string? screenshotOut, Point size)
+    private WindowHost(RunOptions options, string? screenshotOut, Point size, AudioStartup audio)
     {
         _options = options;
+        _audio = audio;
         _screenshotOut = screenshotOut;
         _size = size;
         _graphics = new GraphicsDeviceManager(this)
@@ -64,7 +65,9 @@ internal sealed class WindowHost : Game
     {
         DisplayCheck.Require();
         AlsaErrors.Silence();
-        using var host = new WindowHost(options, screenshotOut, new Point(width, height));
+        // The sounds render on worker threads while the window and the game start up.
+        var audio = new AudioStartup();
+        using var host = new WindowHost(options, screenshotOut, new Point(width, height), audio);
         try
         {
             host.Run();
@@ -101,7 +104,7 @@ internal sealed class WindowHost : Game
             _renderer = new FrameRenderer(GraphicsDevice, runtime);
             _deviceAudio = DeviceAudioBackend.TryOpen(runtime.Time, runtime.Log);
             if (_deviceAudio != null) runtime.Audio = _deviceAudio;
-            _audio = new AudioStartup(runtime, _deviceAudio);
+            _audio.Attach(_deviceAudio);
         }
         catch (Exception ex)
         {
@@ -124,7 +127,7 @@ internal sealed class WindowHost : Game
         var runtime = _session.Runtime;
         int rate = Math.Max(1, runtime.Time.TargetFrameRate);
         if (!Capturing) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
-        _audio!.Poll();
+        _audio.Poll();
         // A scripted run is driven by its script alone; the idle keyboard would release its held keys.
         if (_options.InputFile == null) _keyboard!.Poll(IsActive);
         if (!Capturing) PollPointers();
