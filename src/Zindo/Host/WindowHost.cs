@@ -28,6 +28,7 @@ internal sealed class WindowHost : Game
     private FrameRenderer? _renderer;
     private DeviceAudioBackend? _deviceAudio;
     private readonly WindowStartup _startup;
+    private AudioStartup? _audio;
     private HostPointers? _pointers;
     private bool _steppedSinceDraw;
     private bool _saveRequested;
@@ -99,7 +100,7 @@ internal sealed class WindowHost : Game
         base.Initialize();
         try
         {
-            (_session, _deviceAudio) = _startup.Take();
+            (_session, _deviceAudio, _audio) = _startup.Take();
             var runtime = _session.Runtime;
             _keyboard = new HostKeyboard(runtime.Input);
             _pointers = new HostPointers(runtime.Ui, WindowToCanvas);
@@ -126,7 +127,7 @@ internal sealed class WindowHost : Game
         var runtime = _session.Runtime;
         int rate = Math.Max(1, runtime.Time.TargetFrameRate);
         if (!Capturing) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
-        _startup.Audio.Poll();
+        _audio!.Poll();
         // A scripted run is driven by its script alone; the idle keyboard would release its held keys.
         if (_options.InputFile == null) _keyboard!.Poll(IsActive);
         if (!Capturing) PollPointers();

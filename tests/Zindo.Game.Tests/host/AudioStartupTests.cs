@@ -10,8 +10,7 @@ public class AudioStartupTests
     {
         using var t = new GameTestRuntime();
         using var device = DeviceAudioBackendTests.Open(t);
-        var startup = new AudioStartup();
-        startup.Attach(device);
+        var startup = new AudioStartup(device);
 
         startup.Finish();
 
