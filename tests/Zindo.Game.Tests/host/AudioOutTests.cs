@@ -23,15 +23,28 @@ public class Pcm16Tests
     }
 }
 
-/// <summary>Runs against OpenAL's null output, which every machine has, so no speaker is needed.</summary>
-public class DeviceAudioBackendTests
+/// <summary>The tests that open the sound device: one at a time, as the device is one for the process.</summary>
+[CollectionDefinition(Name)]
+public sealed class SoundDeviceCollection
 {
+    public const string Name = "Sound device";
+
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv(string name, string value, int overwrite);
 
-    internal static DeviceAudioBackend Open(GameTestRuntime t)
+    /// <summary>Makes the device OpenAL's null output, which every machine has, so no speaker is needed.</summary>
+    public static void UseNullOutput()
     {
         if (OperatingSystem.IsLinux()) SetEnv("ALSOFT_DRIVERS", "null", 1);
+    }
+}
+
+[Collection(SoundDeviceCollection.Name)]
+public class DeviceAudioBackendTests
+{
+    internal static DeviceAudioBackend Open(GameTestRuntime t)
+    {
+        SoundDeviceCollection.UseNullOutput();
         var backend = DeviceAudioBackend.TryOpen(t.Runtime.Time, t.Runtime.Log);
         Assert.NotNull(backend);
         return backend;

@@ -3,6 +3,7 @@ using Zindo1;
 
 namespace Zindo.Game.Tests.Host;
 
+[Collection(SoundDeviceCollection.Name)]
 public class AudioStartupTests
 {
     [Fact]

@@ -2,9 +2,12 @@ using Zindo.Engine;
 
 namespace Zindo.Game.Tests.Host;
 
+[Collection(SoundDeviceCollection.Name)]
 public class WindowStartupTests : IDisposable
 {
     private readonly string _dir = TestFolders.Create("window-start");
+
+    public WindowStartupTests() => SoundDeviceCollection.UseNullOutput();
 
     public void Dispose() => TestFolders.Delete(_dir);
 
