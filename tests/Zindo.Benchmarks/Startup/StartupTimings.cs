@@ -72,7 +72,8 @@ internal static class StartupTimings
             new("sim 1,000 frames, long level", $"sim --frames 1000 {onLong}"),
             new("sim 10,000 frames, long level", $"sim --frames 10000 {onLong}"),
         };
-        if (HasDisplay()) cases.Add(new("window, first frame shown", $"screenshot --frames 1 --scene Level_1_1 --out \"{Path.Combine(folder, "shot.png")}\" {common}", Window: true));
+        // Played, not captured: a capture encodes its PNG before the frame is shown.
+        if (HasDisplay()) cases.Add(new("window, first frame shown", $"--frames 1 --scene Level_1_1 {common}", Window: true));
 
         Console.WriteLine($"program {program}, {runs} runs each{string.Concat(env.Select(e => $", {e.Key}={e.Value}"))}");
         var medians = new Dictionary<string, double>();
