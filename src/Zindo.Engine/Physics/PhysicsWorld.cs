@@ -187,7 +187,8 @@ public sealed class PhysicsWorld
         Collider2D? best = null;
         Vec2 bestN = default;
         var list = _grid.Oversize;
-        for (int i = 0; i < list.Count; i++) Consider(list[i], ref walk, ref best, ref bestT, ref bestN);
+        for (int i = 0; i < list.Count; i++)
+            if (walk.MayHit(list[i].CachedBounds, bestT)) Consider(list[i], ref walk, ref best, ref bestT, ref bestN);
         if (walk.ClipToGrid(_grid))
         {
             while (true)
@@ -228,7 +229,8 @@ public sealed class PhysicsWorld
         _stamp++;
         int count = 0;
         var list = _grid.Oversize;
-        for (int i = 0; i < list.Count; i++) Collect(list[i], ref walk, results, ref count);
+        for (int i = 0; i < list.Count; i++)
+            if (walk.MayHit(list[i].CachedBounds, walk.MaxDistance)) Collect(list[i], ref walk, results, ref count);
         if (walk.ClipToGrid(_grid))
         {
             do
@@ -405,7 +407,7 @@ public sealed class PhysicsWorld
     private bool ScanAll(int x0, int y0, int x1, int y1) =>
         ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > ColliderCount;
 
-    private int CellClamped(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), int.MinValue / 2, int.MaxValue / 2);
+    private static int CellClamped(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -SpatialGrid.Range, SpatialGrid.Range - 1);
 
     private void AddCandidate(Collider2D c, in Bounds2D box, List<Collider2D> into)
     {
