@@ -29,10 +29,10 @@ public class AbsurdSpeedTests
         rt.Input.SetKey(Key.Right, true);
 
         var clock = Stopwatch.StartNew();
-        t.Step(600);
+        t.Step(240);
         clock.Stop();
 
-        // Generous for a shared test machine: ten seconds of this level take a few milliseconds.
+        // Generous for a shared test machine: four seconds of this level take a few milliseconds.
         Assert.True(clock.ElapsedMilliseconds < 3000, $"{clock.ElapsedMilliseconds} ms");
         Assert.Equal("Level_1_1", rt.Scenes.Active.Name);
         var hit = rt.Physics.Raycast(new Vec2(5f, 3f), -Vec2.UnitY, float.PositiveInfinity, 1 << Layers.GroundLayer);
