@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Zindo.Engine;
+using Zindo.Testing;
 using Zindo1;
 
 namespace Zindo.Benchmarks;
@@ -17,7 +18,8 @@ internal static class DeathLoopSoak
 
     public static void Run(int hours)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "zindo-soak-" + Guid.NewGuid().ToString("N"));
+        // No memory log here: its growing list of lines would hide what the game itself keeps.
+        string folder = TestFolders.Create("soak");
         using (var runtime = new Runtime(new RuntimeOptions { DataFolder = folder, PersistPreferences = false }))
         {
             GameContent.Register(runtime);
@@ -33,7 +35,7 @@ internal static class DeathLoopSoak
                 if ((frame + 1) % FramesPerMinute == 0 && (minute == 1 || minute % 15 == 0)) Report(minute, loads);
             }
         }
-        Directory.Delete(folder, true);
+        TestFolders.Delete(folder);
     }
 
     /// <summary>Run right into the pit, let go, then Enter on the death screen.</summary>
