@@ -4,13 +4,19 @@ namespace Zindo.Benchmarks;
 
 /// <summary>
 /// Runs the benchmarks on demand: dotnet run -c Release --project tests/Zindo.Benchmarks [-- --filter ...];
-/// with "startup" first, the whole-process start-up timings of the program instead.
+/// with "soak [HOURS]" instead, the memory soak of dying and restarting (four hours of game time by default);
+/// with "startup", the whole-process start-up timings of the program.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == StartupTimings.Command) return StartupTimings.Run(args[1..]);
+        if (args is ["soak", ..])
+        {
+            DeathLoopSoak.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4);
+            return 0;
+        }
+        if (args is [StartupTimings.Command, ..]) return StartupTimings.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -108,6 +108,31 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_enabled_again_keeps_its_place_in_filing_order()
+    {
+        using var t = new TestRuntime();
+        var physics = t.Runtime.Physics;
+        var first = Box(0, -1, 1, 1, name: "first");
+        var second = Box(0, -1, 1, 1, name: "second");
+        var third = Box(0, -1, 1, 1, name: "third");
+        first.Enabled = false;
+        second.Entity.SetActive(false);
+        second.Entity.SetActive(true);
+        first.Enabled = true;
+        Assert.Equal(3, physics.ColliderCount);
+        var hits = new RayHit[4];
+        Assert.Equal(3, physics.RaycastAll(Vec2.Zero, -Vec2.UnitY, 5f, PhysicsLayers.AllLayers, hits));
+        Assert.Equal([first, second, third], hits.Take(3).Select(h => h.Collider));
+        // A box over more cells than there are colliders is answered from the registered colliders themselves.
+        var found = new Collider2D[4];
+        Assert.Equal(3, physics.OverlapArea(new Vec2(-50, -50), new Vec2(50, 50), PhysicsLayers.AllLayers, found));
+        Assert.Equal([first, second, third], found.Take(3));
+        third.Enabled = false;
+        Assert.Equal(2, physics.OverlapArea(new Vec2(-50, -50), new Vec2(50, 50), PhysicsLayers.AllLayers, found));
+        Assert.Equal([first, second], found.Take(2));
+    }
+
+    [Fact]
     public void MasksSelectLayersAndNoMaskSkipsIgnoreRaycast()
     {
         using var t = new TestRuntime();
@@ -197,9 +222,8 @@ public class QueryTests
         var hits = new RayHit[4];
         var cols = new Collider2D[4];
         float sum = 0;
-        for (int round = 0; round < 2; round++)
+        void Queries()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 1000; i++)
             {
                 sum += physics.Raycast(new Vec2(i * 0.1f, 1), -Vec2.UnitY, 1f, PhysicsLayers.AllLayers).Distance;
@@ -207,9 +231,9 @@ public class QueryTests
                 sum += physics.OverlapArea(new Vec2(i * 0.1f, 0), new Vec2(i * 0.1f + 1, 1), PhysicsLayers.AllLayers, cols);
                 sum += physics.OverlapCircle(new Vec2(i * 0.1f, 0), 0.5f, PhysicsLayers.AllLayers, cols);
             }
-            // The first round warms up the code; the second must not allocate.
-            if (round == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
+        Queries();
+        Assert.Equal(0, Allocations.OfQuietest(Queries));
         Assert.True(sum > 0);
     }
 }
