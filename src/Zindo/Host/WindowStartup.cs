@@ -1,3 +1,5 @@
+using Zindo.Engine;
+
 namespace Zindo;
 
 /// <summary>
@@ -39,7 +41,7 @@ internal sealed class WindowStartup : IDisposable
     {
         var started = _start.GetAwaiter().GetResult();
         _taken = true;
-        Zindo.Engine.Runtime.Current = started.Session.Runtime;
+        Runtime.Current = started.Session.Runtime;
         return started;
     }
 
