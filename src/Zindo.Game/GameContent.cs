@@ -14,6 +14,7 @@ public static class GameContent
         SortingLayerNames.Register(runtime);
         GameArt.Shared.RegisterIn(runtime.Resources);
         GroundTemplates.Register(runtime);
+        BrickTemplates.Register(runtime);
         SceneryTemplates.Register(runtime);
         GameAudio.AddLoaders(runtime.Resources);
         AudioTemplates.Register(runtime);

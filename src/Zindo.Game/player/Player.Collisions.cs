@@ -42,6 +42,7 @@ public sealed partial class Player : ICollisionDirector
                 return side >= 0f;
         }
         if (other.CompareTag(Tags.Bridge) && hit.Collider!.IsTrigger) return false;
+        if (BreaksOnTouch(other)) return false;
         switch (other.Tag)
         {
             case Tags.Rocket:
@@ -83,17 +84,35 @@ public sealed partial class Player : ICollisionDirector
         }
     }
 
-    /// <summary>Called after the move for each hit that blocked.</summary>
+    /// <summary>A brick that breaks at any touch does so, and lets the hero through.</summary>
+    private static bool BreaksOnTouch(Entity other)
+    {
+        if (!other.CompareTag(Tags.Brick) || other.GetComponent<BrickController>() is not { breaksOnTouch: true } brick) return false;
+        brick.Explode();
+        return true;
+    }
+
+    /// <summary>Called after the move for each hit that blocked; the first matching tag decides.</summary>
     public void OnControllerColission(RayHit hit)
     {
         if (hit.Entity is not { } other) return;
+        float side = hit.Normal.Y;
         switch (other.Tag)
         {
+            case Tags.Brick:
+                other.GetComponent<BrickController>()?.HitByPlayer(hit);
+                break;
             case Tags.Enemy:
                 other.GetComponent<Enemy>()?.CollisionWithPlayer(this, hit);
                 break;
             case Tags.Box:
                 if (!goingDownFlagPole) other.GetComponent<BoxController>()?.HitByPlayer(hit);
+                break;
+            case Tags.FallingGround:
+                if (other.GetComponent<GroundController>() is { fallsWhenTouched: true } slab && side > 0f) slab.StartFalling(this);
+                break;
+            case Tags.Block:
+                if (!goingDownFlagPole) other.GetComponent<BlockController>()?.CollisionWithPlayer(this, hit);
                 break;
             case Tags.Spikes:
                 Die();
@@ -105,6 +124,9 @@ public sealed partial class Player : ICollisionDirector
     {
         switch (other.Entity.Tag)
         {
+            case Tags.Brick:
+                if (GetComponent<BoxCollider2D>() is { } own) other.Entity.GetComponentInParent<BrickController>()?.CollidesWithPlayer(own);
+                break;
             case Tags.Rocket:
                 if (other.Entity.Name == "RocketEndLevel" && GameState.instance is { } state) state.showFreeHint = true;
                 Die();
