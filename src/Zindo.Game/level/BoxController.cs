@@ -185,12 +185,14 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
         }
     }
 
-    /// <summary>Shatters the box once; its running spawn streams end with it.</summary>
+    /// <summary>Shatters the box once into four pieces of debris thrown from its origin; its running spawn streams end with it.</summary>
     public void Explode()
     {
         if (exploded) return;
         exploded = true;
         Entity.Destroy();
+        int tileset = UIGameSceneController.instance?.tileset ?? LevelInfo.instance?.tileset ?? 1;
+        DebrisThrow.Fresh(Runtime, Transform.Position, DebrisThrow.Pieces, tileset);
     }
 
     public void Break() => Explode();
