@@ -14,6 +14,9 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
     public const int GiantHorizontalRays = 4;
     public const int GiantVerticalRays = 8;
 
+    /// <summary>The hero is found as the entity of this name.</summary>
+    public const string PlayerName = "Player";
+
     private const int InitialOverlapCapacity = 16;
 
     public string activateTrigger = "";
@@ -33,7 +36,7 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
     protected override void Start()
     {
         base.Start();
-        player = Runtime.Find(Tags.Player);
+        player = Runtime.Find(PlayerName);
         if (Runtime.MainCamera is { } camera) screenWidth = 2f * camera.OrthographicSize * camera.Aspect;
     }
 
