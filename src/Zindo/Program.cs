@@ -1,6 +1,6 @@
 namespace Zindo;
 
-public static class Program
+internal static class Program
 {
     public static int Main(string[] args) => CommandLine.Run(args);
 }

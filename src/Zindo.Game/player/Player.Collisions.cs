@@ -27,6 +27,8 @@ public sealed partial class Player : ICollisionDirector
         float side = hit.Normal.Y;
         switch (other.Tag)
         {
+            case Tags.Box:
+                return BoxBlocks(other.GetComponent<BoxController>(), side);
             case Tags.Bow:
                 other.Destroy();
                 Runtime.Log.Info("FakeFinishGame");
@@ -69,6 +71,27 @@ public sealed partial class Player : ICollisionDirector
         return true;
     }
 
+    /// <summary>
+    /// A box that may not be touched lets the hero jump up through it while it jumps away; an invisible box
+    /// blocks only a head bump by a hero under control; a spent box is passed on the way to the clouds.
+    /// </summary>
+    private bool BoxBlocks(BoxController? box, float side)
+    {
+        switch (box?.type)
+        {
+            case BoxType.CantTouch:
+                if (side >= 0f) return true;
+                box.HitFromBottom();
+                return false;
+            case BoxType.Invisibox:
+                return side < 0f && !ignoreInput;
+            case BoxType.Empty:
+                return !goingToClouds;
+            default:
+                return true;
+        }
+    }
+
     /// <summary>Called after the move for each hit that blocked; the first matching tag decides.</summary>
     public void OnControllerColission(RayHit hit)
     {
@@ -78,6 +101,12 @@ public sealed partial class Player : ICollisionDirector
         {
             case Tags.Brick:
                 other.GetComponent<BrickController>()?.HitByPlayer(hit);
+                break;
+            case Tags.Enemy:
+                other.GetComponent<Enemy>()?.CollisionWithPlayer(this, hit);
+                break;
+            case Tags.Box:
+                if (!goingDownFlagPole) other.GetComponent<BoxController>()?.HitByPlayer(hit);
                 break;
             case Tags.FallingGround:
                 if (other.GetComponent<GroundController>() is { fallsWhenTouched: true } slab && side > 0f) slab.StartFalling(this);

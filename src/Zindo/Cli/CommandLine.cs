@@ -5,7 +5,7 @@ using System.Globalization;
 namespace Zindo;
 
 /// <summary>The command line: play (no command), sim, screenshot. Status 0 on success, 2 on bad input, 3 with no display.</summary>
-public static class CommandLine
+internal static class CommandLine
 {
     public const int Ok = 0;
     public const int BadInput = 2;

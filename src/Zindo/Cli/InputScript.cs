@@ -3,18 +3,18 @@ using Zindo.Engine;
 namespace Zindo;
 
 /// <summary>One scripted input event: at FRAME the update first sees it.</summary>
-public readonly record struct InputEvent(long Frame, InputVerb Verb, Key Key, string Target);
+internal readonly record struct InputEvent(long Frame, InputVerb Verb, Key Key, string Target);
 
-public enum InputVerb { Down, Up, Click, Press, Release }
+internal enum InputVerb { Down, Up, Click, Press, Release }
 
 /// <summary>A line of an input script that does not parse.</summary>
-public sealed class InputScriptException(string message) : Exception(message);
+internal sealed class InputScriptException(string message) : Exception(message);
 
 /// <summary>
 /// Scripted input: one event per line, "FRAME VERB ARG", '#' starts a comment. Verbs: down KEY, up KEY,
 /// tap KEY (down at FRAME, up at FRAME + 1), click NAME, press NAME, release NAME.
 /// </summary>
-public sealed class InputScript
+internal sealed class InputScript
 {
     private static readonly Dictionary<string, Key> s_keys = new(StringComparer.Ordinal)
     {
@@ -122,7 +122,7 @@ public sealed class InputScript
 }
 
 /// <summary>Where scripted events go: the runtime's keys and UI.</summary>
-public interface IInputEventSink
+internal interface IInputEventSink
 {
     void Handle(InputEvent e);
 }

@@ -1,7 +1,7 @@
 namespace Zindo;
 
 /// <summary>Plays in a window; with --frames it closes after that many frames, and --dump is written when it closes.</summary>
-public static class Play
+internal static class Play
 {
     public static int Run(RunOptions options)
     {

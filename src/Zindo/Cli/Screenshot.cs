@@ -7,7 +7,7 @@ namespace Zindo;
 /// Renders the frames asked for in a real window of the given size and writes the last one as PNG (and
 /// --dump of that frame).
 /// </summary>
-public static class Screenshot
+internal static class Screenshot
 {
     public const string DefaultSize = "1280x720";
 

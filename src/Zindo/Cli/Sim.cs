@@ -1,7 +1,7 @@
 namespace Zindo;
 
 /// <summary>The headless run: fixed frames of 1/60 s, then the dump.</summary>
-public static class Sim
+internal static class Sim
 {
     public static int Run(RunOptions options)
     {

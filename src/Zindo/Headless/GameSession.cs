@@ -4,13 +4,13 @@ using Zindo1;
 namespace Zindo;
 
 /// <summary>A bad command line, level or script: one clear message, status 2.</summary>
-public sealed class UsageException(string message) : Exception(message);
+internal sealed class UsageException(string message) : Exception(message);
 
 /// <summary>
 /// One run of the game on a runtime: content registered, log sinks attached, start scene asked for, and
 /// scripted input fed frame by frame. Used headless by sim and by the window host alike.
 /// </summary>
-public sealed class GameSession : IDisposable
+internal sealed class GameSession : IDisposable
 {
     public const float HeadlessFrameTime = 1f / 60f;
 

@@ -1,7 +1,7 @@
 namespace Zindo;
 
 /// <summary>What the command line asked for, shared by sim, screenshot and play.</summary>
-public sealed record RunOptions
+internal sealed record RunOptions
 {
     public string? Scene { get; init; }
     public string? Level { get; init; }

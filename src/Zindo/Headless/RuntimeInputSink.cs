@@ -3,7 +3,7 @@ using Zindo.Engine;
 namespace Zindo;
 
 /// <summary>Feeds scripted events into a runtime's keys and UI buttons.</summary>
-public sealed class RuntimeInputSink(Runtime runtime) : IInputEventSink
+internal sealed class RuntimeInputSink(Runtime runtime) : IInputEventSink
 {
     public void Handle(InputEvent e)
     {

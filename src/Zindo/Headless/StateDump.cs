@@ -9,7 +9,7 @@ namespace Zindo;
 /// Writes the state after the last frame as JSON: every entity of every loaded scene (persistent ones too),
 /// active or not, with each component's public fields (game components) or main state (engine components).
 /// </summary>
-public static class StateDump
+internal static class StateDump
 {
     private const int MaxDepth = 6;
 

@@ -6,7 +6,7 @@ namespace Zindo;
 /// Keeps the sound library's ALSA layer from writing its own error lines to standard error on a machine
 /// without a sound card; the game reports a missing sound device itself, in one warning.
 /// </summary>
-public static class AlsaErrors
+internal static class AlsaErrors
 {
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void Handler(IntPtr file, int line, IntPtr function, int error, IntPtr format);

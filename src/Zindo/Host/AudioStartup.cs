@@ -8,7 +8,7 @@ namespace Zindo;
 /// clip the moment it is first asked for, while every clip is rendered (and converted for the device) on
 /// the thread pool and handed to the resources on the game thread once done.
 /// </summary>
-public sealed class AudioStartup
+internal sealed class AudioStartup
 {
     private readonly Runtime _runtime;
     private readonly DeviceAudioBackend? _device;

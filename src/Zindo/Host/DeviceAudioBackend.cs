@@ -8,7 +8,7 @@ namespace Zindo;
 /// game's unscaled clock, as in the silent backend, so game logic that waits on a sound behaves the same
 /// with and without a device; the device only makes it heard. Clips are converted to 16-bit once and kept.
 /// </summary>
-public sealed class DeviceAudioBackend : IAudioBackend, IDisposable
+internal sealed class DeviceAudioBackend : IAudioBackend, IDisposable
 {
     private readonly SilentAudioBackend _clock;
     private readonly Logger _log;

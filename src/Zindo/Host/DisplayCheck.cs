@@ -4,14 +4,14 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Zindo;
 
 /// <summary>There is no display to open a window on: the program says so in one line and stops.</summary>
-public sealed class NoDisplayException(string message) : Exception(message);
+internal sealed class NoDisplayException(string message) : Exception(message);
 
 /// <summary>
 /// Finds out before the window library starts whether there is a display at all. On Linux the window
 /// library would otherwise fall back to an off-screen window that nobody sees and run until killed, so it
 /// is kept to the display drivers that show a window.
 /// </summary>
-public static class DisplayCheck
+internal static class DisplayCheck
 {
     private const string DriverHint = "SDL_VIDEODRIVER";
 

@@ -6,7 +6,7 @@ namespace Zindo;
 /// One world drawable of a frame (a sprite renderer or a particle system) with the keys it is sorted by:
 /// sorting-layer rank, order in layer, then creation (entity, then the component's place on it).
 /// </summary>
-public readonly struct DrawItem(Component source, int rank, int order, long creation, int slot)
+internal readonly struct DrawItem(Component source, int rank, int order, long creation, int slot)
 {
     public Component Source { get; } = source;
     public int Rank { get; } = rank;

@@ -6,7 +6,7 @@ namespace Zindo;
 /// Collects the world drawables of every loaded scene, the persistent one too, and sorts them back to
 /// front. The buffer is reused frame to frame, so steady frames allocate nothing.
 /// </summary>
-public sealed class DrawList
+internal sealed class DrawList
 {
     // A cached delegate: sorting through an IComparer would allocate one per call.
     private static readonly Comparison<DrawItem> s_backToFront = BackToFront;

@@ -7,7 +7,7 @@ namespace Zindo;
 /// The UI canvas, laid out in 1280 x 720 canvas units, drawn over the world: rectangles snapped to the
 /// art-pixel grid, pictures at a whole number of art pixels per sprite pixel, text at whole window pixels.
 /// </summary>
-public sealed partial class FrameBuilder
+internal sealed partial class FrameBuilder
 {
     private void BuildUi(Runtime runtime)
     {

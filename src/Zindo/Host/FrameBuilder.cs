@@ -9,7 +9,7 @@ namespace Zindo;
 /// without a graphics device. Everything is placed on one grid of art pixels, each
 /// <see cref="ScreenFit.Scale"/> window pixels square, so the pixel art stays sharp and even at any size.
 /// </summary>
-public sealed partial class FrameBuilder
+internal sealed partial class FrameBuilder
 {
     /// <summary>Most tiles one tiled renderer may draw, so a mistaken size cannot stall a frame.</summary>
     public const int MaxTilesPerRenderer = 4096;

@@ -10,7 +10,7 @@ namespace Zindo;
 /// the screen's background colour over the fitted screen, then the frame's quads from <see cref="FrameBuilder"/>,
 /// all from the one atlas texture, clipped to the screen, in as few draw calls as the index range allows.
 /// </summary>
-public sealed class FrameRenderer : IDisposable
+internal sealed class FrameRenderer : IDisposable
 {
     /// <summary>Quads per draw call; four vertices each must stay within 16-bit indices.</summary>
     public const int QuadsPerCall = 8192;

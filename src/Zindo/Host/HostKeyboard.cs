@@ -8,7 +8,7 @@ namespace Zindo;
 /// Reports the keyboard and the first gamepad as the engine's keys, one for one; what they do (Space jumps
 /// as Up does) is the game's key binding, shared with input scripts. Alt+Enter belongs to the window.
 /// </summary>
-public sealed class HostKeyboard
+internal sealed class HostKeyboard
 {
     private static readonly (XnaKeys Device, Key Key)[] s_keys =
     [

@@ -10,7 +10,7 @@ namespace Zindo;
 /// pointers, so several on-screen buttons can be held at once. Window points are mapped to the UI canvas
 /// by the given function.
 /// </summary>
-public sealed class HostPointers
+internal sealed class HostPointers
 {
     public const int MousePointer = 0;
 

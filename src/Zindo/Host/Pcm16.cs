@@ -1,7 +1,7 @@
 namespace Zindo;
 
 /// <summary>Float samples in -1..1 as 16-bit little-endian PCM, the form the sound device takes.</summary>
-public static class Pcm16
+internal static class Pcm16
 {
     public static byte[] FromFloats(ReadOnlySpan<float> samples)
     {

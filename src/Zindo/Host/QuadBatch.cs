@@ -9,7 +9,7 @@ namespace Zindo;
 /// Textured, coloured quads in screen pixels, four vertices each (top left, top right, bottom right,
 /// bottom left of the source picture), in drawing order. The arrays grow and are then reused.
 /// </summary>
-public sealed class QuadBatch
+internal sealed class QuadBatch
 {
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4 * 1024];
 

@@ -7,7 +7,7 @@ namespace Zindo;
 /// art pixel a square of <see cref="Scale"/> window pixels, the largest whole number that fits, centred, with
 /// what is left over as bars. A 16:9 window of 320 x 180 times a whole number is filled edge to edge.
 /// </summary>
-public readonly record struct ScreenFit(int WindowWidth, int WindowHeight, int Scale, int X, int Y)
+internal readonly record struct ScreenFit(int WindowWidth, int WindowHeight, int Scale, int X, int Y)
 {
     public const int ArtWidth = 320;
     public const int ArtHeight = 180;

@@ -11,7 +11,7 @@ namespace Zindo;
 /// draws it at the window's own resolution, every art pixel a whole number of window pixels (see
 /// <see cref="ScreenFit"/>). Full screen takes the desktop's resolution.
 /// </summary>
-public sealed class WindowHost : Game
+internal sealed class WindowHost : Game
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
