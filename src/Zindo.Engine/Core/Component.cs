@@ -23,8 +23,11 @@ public abstract class Component
     internal bool DestroyRequested;
     internal bool IsDestroyed;
 
-    /// <summary>False once the component or its entity has been destroyed (at the end of the frame it was asked).</summary>
-    public bool IsAlive => !IsDestroyed;
+    /// <summary>
+    /// False once the component or its entity has been destroyed (at the end of the frame it was asked), and
+    /// while its entity waits in a template pool.
+    /// </summary>
+    public bool IsAlive => !IsDestroyed && (Entity == null || !Entity.InPool);
 
     public bool Enabled
     {
@@ -49,6 +52,12 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// A pooled template copy is being spawned again (see <see cref="Templates"/>): put back the fields the
+    /// last life changed, as the template made them. Runs while the entity is inactive, before OnEnable.
+    /// </summary>
+    protected internal virtual void OnReuse() { }
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
     protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }

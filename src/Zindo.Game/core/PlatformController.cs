@@ -33,6 +33,7 @@ public class PlatformController : RaycastController
 
     private SpawnPlatforms1? _spawner;
     private Action? _speedUp;
+    private Action? _destroyMe;
 
     /// <summary>The spawner that made this platform; setting it listens for the column's speed-up.</summary>
     public SpawnPlatforms1? spawner
@@ -50,7 +51,8 @@ public class PlatformController : RaycastController
 
     public void SpeedUp() => spedUp = true;
 
-    public void DestroyMe() => Entity.Destroy();
+    /// <summary>Ends the platform: a spawned copy goes back to its pool, any other is destroyed.</summary>
+    public void DestroyMe() => Entity.Release();
 
     protected override void Start()
     {
@@ -59,9 +61,24 @@ public class PlatformController : RaycastController
         movedPassengers.Clear();
         fasterSpeed = speed * 3f;
         var position = Transform.Position;
-        globalWaypoints = new Vec3[localWaypoints.Length];
+        if (globalWaypoints.Length != localWaypoints.Length) globalWaypoints = new Vec3[localWaypoints.Length];
         for (int i = 0; i < localWaypoints.Length; i++) globalWaypoints[i] = localWaypoints[i] + position;
-        if (TTL != 0f) Invoke(nameof(DestroyMe), DestroyMe, TTL);
+        if (TTL != 0f) Invoke(nameof(DestroyMe), _destroyMe ??= DestroyMe, TTL);
+    }
+
+    /// <summary>A reused platform starts as its template made it; its spawner then gives it the column's values.</summary>
+    protected override void OnReuse()
+    {
+        spawner = null;
+        player = null;
+        speed = 0f;
+        fasterSpeed = 0f;
+        TTL = 0f;
+        spedUp = false;
+        continueFalling = false;
+        passengerMovement.Clear();
+        movedPassengers.Clear();
+        passengerDictionary.Clear();
     }
 
     protected override void Update()
