@@ -6,7 +6,7 @@ namespace Zindo.Engine;
 /// <para>
 /// What is spawned over and over goes through <see cref="Spawn"/> and <see cref="Entity.Release"/> instead:
 /// a released copy waits, inactive, in its template's pool, and Spawn hands it out again in place of a new
-/// one. Its life as seen by its components:
+/// one; <see cref="Prewarm"/> fills a pool at a level's start. A pooled copy's life as its components see it:
 /// </para>
 /// <list type="bullet">
 /// <item>Release takes effect at the end of the frame, as a destroy would: OnDisable, its sequences stop, its
@@ -14,10 +14,12 @@ namespace Zindo.Engine;
 /// whose hierarchy has changed (a component or child destroyed, added or moved) is destroyed instead.</item>
 /// <item>Spawn of a pooled copy: the engine puts back the names, tags, layers, active flags, children's local
 /// poses, scale and enabled flags the builder and the Awakes left; then OnReuse on every component, whose
-/// task is to put back the fields its last life changed; then OnEnable, and Start again before the next
+/// task is to put back the fields its last life changed (a rigid body comes to rest, an animator goes back
+/// to its first state); then OnEnable, and Start again before the next
 /// Update, so the spawner's settings made between Spawn and that frame are seen as by a fresh copy. Awake
 /// runs once per copy only: what it caches (sibling components) stays valid.</item>
-/// <item>A reused copy keeps its entity, its colliders' ids and its place in the update and lookup order.
+/// <item>A pooled copy stays in its scene as an inactive entity (state dumps list it). A reused copy keeps
+/// its entity, its colliders' ids and its place in the update and lookup order.
 /// References held to a released copy come alive with its next use: drop them when IsAlive goes false.</item>
 /// <item>A scene unload destroys pooled copies with the scene, with OnDestroy.</item>
 /// </list>
@@ -88,6 +90,20 @@ public sealed class Templates
         return entity;
     }
 
+    /// <summary>
+    /// Builds copies straight into the pool, as if spawned and released at once (Awake, OnEnable, OnDisable),
+    /// so that the first spawns of a steady stream cost no more than the later ones. Done at a level's start.
+    /// </summary>
+    public void Prewarm(string path, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var entity = Instantiate(path, Vec3.Zero, Quat.Identity);
+            if (entity == null) return;
+            Pool(new TemplateCopy(path, entity));
+        }
+    }
+
     private TemplateCopy? TakePooled(string path)
     {
         if (!_pools.TryGetValue(path, out var pool)) return null;
@@ -135,6 +151,12 @@ public sealed class Templates
             _runtime.Lifecycle.RequestDestroy(root);
             return;
         }
+        Pool(copy);
+    }
+
+    private void Pool(TemplateCopy copy)
+    {
+        var root = copy.Root;
         root.SetActive(false);
         root.Transform.SetParent(null);
         var components = copy.Components;

@@ -16,9 +16,11 @@ public sealed class Lifecycle
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _focusListeners = new();
     private readonly List<Component> _awakeQueue = new();
-    private readonly List<Entity> _destroyEntities = new();
-    private readonly List<Component> _destroyComponents = new();
-    private readonly List<Entity> _releaseEntities = new();
+    // Room for a frame's worth of deferred work, so the first destroys and releases of a level grow nothing.
+    private const int DeferredCapacity = 16;
+    private readonly List<Entity> _destroyEntities = new(DeferredCapacity);
+    private readonly List<Component> _destroyComponents = new(DeferredCapacity);
+    private readonly List<Entity> _releaseEntities = new(DeferredCapacity);
     private int _batchDepth;
     private bool _needsCompaction;
 

@@ -14,6 +14,7 @@ internal struct CellEntry
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 256;
+    private const int SpareCapacity = 256;
 
     private sealed class Cell
     {
@@ -51,7 +52,7 @@ internal sealed class SpatialGrid
 
     // Cells left empty by moving colliders are reused for the next cell entered, so bodies that roam
     // the level stop allocating once the pool is warm.
-    private readonly Stack<Cell> _spare = new();
+    private readonly Stack<Cell> _spare = new(SpareCapacity);
     private readonly List<Collider2D> _oversize = new();
     private int _minX = int.MaxValue, _minY = int.MaxValue, _maxX = int.MinValue, _maxY = int.MinValue;
 
@@ -59,6 +60,15 @@ internal sealed class SpatialGrid
     {
         CellSize = cellSize;
         InvCellSize = 1f / cellSize;
+    }
+
+    /// <summary>
+    /// Tops the spare cells up to the count, so the bodies of a level just built can spread into the empty
+    /// cells around them without allocating before the cells they leave come back.
+    /// </summary>
+    public void ReserveSpareCells(int count)
+    {
+        while (_spare.Count < count) _spare.Push(new Cell());
     }
 
     public float CellSize { get; }

@@ -11,6 +11,7 @@ public class PlatformController : RaycastController
 {
     private const float PlayerReachX = 1.1f;
     private const float PlayerReachY = 1f;
+    private const int PassengerCapacity = 4;
 
     public LayerMask passengerMask;
     public Vec3[] localWaypoints = new Vec3[2];
@@ -25,9 +26,10 @@ public class PlatformController : RaycastController
     public bool justGoDown;
     public bool continueFallingType;
     public float goDownSpeed = 1f;
-    public List<PassengerMovement> passengerMovement = new();
-    public HashSet<Transform> movedPassengers = new();
-    public Dictionary<Transform, Controller2D?> passengerDictionary = new();
+    // Sized for a few passengers at once, so the first ride of a platform grows nothing.
+    public List<PassengerMovement> passengerMovement = new(PassengerCapacity);
+    public HashSet<Transform> movedPassengers = new(PassengerCapacity);
+    public Dictionary<Transform, Controller2D?> passengerDictionary = new(PassengerCapacity);
     public Transform? player;
     public bool continueFalling;
 
@@ -48,6 +50,15 @@ public class PlatformController : RaycastController
     }
 
     private Action SpeedUpHandler => _speedUp ??= SpeedUp;
+
+    // What a platform's life needs is made with it, so a pooled copy's first use allocates nothing.
+    protected override void Awake()
+    {
+        base.Awake();
+        _speedUp ??= SpeedUp;
+        _destroyMe ??= DestroyMe;
+        if (globalWaypoints.Length != localWaypoints.Length) globalWaypoints = new Vec3[localWaypoints.Length];
+    }
 
     public void SpeedUp() => spedUp = true;
 

@@ -31,8 +31,12 @@ public class SpawnPlatforms1 : Component
         }
         remove
         {
-            int i = value == null ? -1 : _speedUpListeners.LastIndexOf(value);
-            if (i >= 0) _speedUpListeners.RemoveAt(i);
+            for (int i = _speedUpListeners.Count - 1; i >= 0; i--)
+            {
+                if (_speedUpListeners[i] != value) continue;
+                _speedUpListeners.RemoveAt(i);
+                return;
+            }
         }
     }
 
@@ -43,7 +47,26 @@ public class SpawnPlatforms1 : Component
         for (int i = 0; i < _speedUpListeners.Count; i++) _speedUpListeners[i]();
     }
 
-    protected override void Start() => player = Runtime.FindWithTag(Tags.Player)?.Transform;
+    // More than any level's column holds at once; a spacing of 0 would spawn every frame.
+    private const int MaxPrewarmed = 32;
+
+    protected override void Start()
+    {
+        player = Runtime.FindWithTag(Tags.Player)?.Transform;
+        int length = ColumnLength();
+        Runtime.Templates.Prewarm(PlatformTemplate, length);
+        _speedUpListeners.EnsureCapacity(length);
+    }
+
+    /// <summary>How many platforms the column holds at once at its fastest, plus one: none when they never expire.</summary>
+    private int ColumnLength()
+    {
+        if (TTL <= 0f) return 0;
+        if (spacing <= 0f) return MaxPrewarmed;
+        float fastest = MathF.Abs(speed) * (speedsUp ? 3f : 1f);
+        float length = TTL * fastest / spacing + 1f;
+        return length >= MaxPrewarmed ? MaxPrewarmed : (int)MathF.Ceiling(length);
+    }
 
     protected override void Update()
     {

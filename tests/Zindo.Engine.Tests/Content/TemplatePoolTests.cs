@@ -98,6 +98,27 @@ public class TemplatePoolTests
     }
 
     [Fact]
+    public void Prewarmed_copies_wait_in_the_pool_and_are_handed_out_before_new_ones()
+    {
+        using var t = NewRuntime();
+        t.Runtime.Templates.Prewarm(Path, 2);
+        Assert.Equal(2, t.Runtime.Templates.PooledCount(Path));
+        Assert.Equal(0, t.Runtime.Physics.ColliderCount);
+        var waiting = t.Runtime.Scenes.Active.Entities.Where(e => e.Name == "Pooled").ToList();
+        Assert.Equal(2, waiting.Count);
+        Assert.All(waiting, e => Assert.False(e.IsAlive || e.ActiveSelf));
+        Assert.Equal(["Awake", "OnEnable", "OnDisable"], ProbeOf(waiting[0]).Journal);
+
+        var first = Spawn(t);
+        var second = Spawn(t);
+        Assert.Contains(first, waiting);
+        Assert.Contains(second, waiting);
+        Assert.DoesNotContain(Spawn(t), waiting);
+        t.Step();
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnReuse", "OnEnable", "Start", "Update"], ProbeOf(first).Journal);
+    }
+
+    [Fact]
     public void A_release_ends_the_copys_scheduled_calls_and_sequences()
     {
         using var t = NewRuntime();

@@ -156,6 +156,24 @@ public class PlatformTests
         Assert.Equal(life, FramesToExpiry(t, spawner.lastAdded));
     }
 
+    [Fact]
+    public void AColumnPlaysFromTheCopiesItPrewarmedAtItsStart()
+    {
+        using var t = NewRuntime();
+        // Two-second lives, a platform every 0.75 s: three at once, and one more is prewarmed.
+        var (spawner, _) = Column(t, 1.2f, speedsUp: false, ttl: 2f, spacing: 0.9f);
+        t.Step();
+        var seen = new HashSet<Transform>();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            seen.Add(spawner.lastAdded!);
+            t.Step();
+        }
+        // The last released copy is the next one out, so three take turns; none is built after the start.
+        Assert.Equal(3, seen.Count);
+        Assert.Equal(4, t.Runtime.Scenes.Active.Entities.Count(e => e.Name == "Platform"));
+    }
+
     private static string DumpOf(GameTestRuntime t, Entity entity)
     {
         using var stream = new MemoryStream();
