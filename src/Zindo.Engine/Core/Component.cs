@@ -58,6 +58,7 @@ public abstract class Component
     /// last life changed, as the template made them. Runs while the entity is inactive, before OnEnable.
     /// </summary>
     protected internal virtual void OnReuse() { }
+
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
     protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
