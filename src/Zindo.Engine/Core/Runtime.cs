@@ -170,6 +170,9 @@ public sealed class Runtime : IDisposable
 
     public Entity? Instantiate(string path, Vec3 position, Quat rotation) => Templates.Instantiate(path, position, rotation);
 
+    /// <summary>A pooled copy of the template, taken back by <see cref="Entity.Release"/> (see <see cref="Templates"/>).</summary>
+    public Entity? Spawn(string path, Vec3 position, Quat rotation) => Templates.Spawn(path, position, rotation);
+
     public void Dispose()
     {
         Slots.ClearAll();

@@ -184,14 +184,12 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
     {
         if (!previousCollisionBellow || grounded || velocity.Y >= 0f) return;
         StillCanJump = true;
-        StartSequence(ResetStillCanJump(), ResetStillCanJumpName);
+        StartDelaySequence(ResetStillCanJumpName, StillCanJumpDT, _closeEdgeGrace ??= CloseEdgeGrace);
     }
 
-    private System.Collections.IEnumerator ResetStillCanJump()
-    {
-        yield return new WaitForSeconds(StillCanJumpDT);
-        StillCanJump = false;
-    }
+    private Action? _closeEdgeGrace;
+
+    private void CloseEdgeGrace() => StillCanJump = false;
 
     private void Jump(bool grounded)
     {

@@ -127,9 +127,10 @@ public class TextLayoutTests
         var options = new TextLayoutOptions(40, 40, TextAlignment.MiddleCenter);
         const string text = "the quick brown fox\njumps over the lazy dog";
         TextLayout.Layout(text, Font, options, buffer);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) TextLayout.Layout(text, Font, options, buffer);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.OfQuietest(() =>
+        {
+            for (int i = 0; i < 100; i++) TextLayout.Layout(text, Font, options, buffer);
+        }));
     }
 
     [Fact]

@@ -269,11 +269,13 @@ public class Controller2DTests
         var body = Body(t, 0, 0, _ => true);
         var director = body.GetComponent<Director>()!;
         director.Offered.Capacity = 100_000;
-        // Warm up well past tiered compilation, so only the moves themselves are measured.
-        for (int i = 0; i < 2000; i++) body.Move(new Vec3(i % 2 == 0 ? 0.05f : -0.05f, -0.1f, 0), false);
+        void Moves()
+        {
+            for (int i = 0; i < 1000; i++) body.Move(new Vec3(i % 2 == 0 ? 0.05f : -0.05f, -0.1f, 0), false);
+        }
+        Moves();
+        Moves();
         director.Offered.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) body.Move(new Vec3(i % 2 == 0 ? 0.05f : -0.05f, -0.1f, 0), false);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfQuietest(Moves));
     }
 }

@@ -19,16 +19,7 @@ public class HeroSteadyFrameTests
         world.Hold(Key.Right);
         RunAndJump(world, 80);
 
-        // A per-frame allocation shows in every window; the runtime's own rare work (code tiering while
-        // other tests run) shows in one at most.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            RunAndJump(world, 80);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, Allocations.OfQuietest(() => RunAndJump(world, 80)));
         Assert.True(world.HeroPosition.X > 15f);
     }
 

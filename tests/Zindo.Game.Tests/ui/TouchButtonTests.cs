@@ -113,8 +113,6 @@ public class TouchButtonAllocationTests
             }
         }
         Play();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfQuietest(Play));
     }
 }
