@@ -10,8 +10,17 @@ public class LevelSteadyFrameTests
     private const int WindowStart = 300;
     private const int WindowEnd = 900;
 
+    /// <summary>
+    /// Where a level's traps kill a run that jumps blindly, its opening jumps instead, and the steady jumps
+    /// start once the traps are behind: in Level_1_1, over the goomba and over the pit from its edge.
+    /// </summary>
+    private static readonly Dictionary<string, (int[] Jumps, int SteadyFrom)> Openings = new()
+    {
+        ["Level_1_1"] = ([205, 262], 320),
+    };
+
     /// <summary>Runs right for seven seconds, then turns every half second; jumps every 40 frames, holding 20.</summary>
-    private static IEnumerable<string> Script()
+    private static IEnumerable<string> Script(string scene)
     {
         yield return "0 down right";
         bool right = true;
@@ -20,11 +29,15 @@ public class LevelSteadyFrameTests
             yield return $"{frame} up {(right ? "right" : "left")}";
             yield return $"{frame} down {(right ? "left" : "right")}";
         }
-        for (int frame = 0; frame < WindowEnd; frame += 40)
-        {
-            yield return $"{frame} down up";
-            yield return $"{frame + 20} up up";
-        }
+        var (jumps, steadyFrom) = Openings.GetValueOrDefault(scene, ([], 0));
+        foreach (int frame in jumps) foreach (var line in Jump(frame)) yield return line;
+        for (int frame = steadyFrom; frame < WindowEnd; frame += 40) foreach (var line in Jump(frame)) yield return line;
+    }
+
+    private static IEnumerable<string> Jump(int frame)
+    {
+        yield return $"{frame} down up";
+        yield return $"{frame + 20} up up";
     }
 
     [Theory, MemberData(nameof(BuiltInLevelTests.Levels), MemberType = typeof(BuiltInLevelTests))]
@@ -34,7 +47,7 @@ public class LevelSteadyFrameTests
         try
         {
             string input = Path.Combine(folder, "input.txt");
-            File.WriteAllLines(input, Script());
+            File.WriteAllLines(input, Script(scene));
             // The runs are the same frame for frame, so what the game allocates shows in both; the runtime
             // promoting methods to optimised code mid-window shows in the first at most.
             long first = PlayWindow(scene, input, Path.Combine(folder, "first"));
