@@ -30,8 +30,31 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
     public bool isSuper;
 
     private readonly OverlapBuffer _overlaps = new(InitialOverlapCapacity);
+    private Vec2 _normalSize;
+    private int _normalHorizontalRays;
+    private int _normalVerticalRays;
 
     protected override float RiseMargin => 0.1f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (GetComponent<BoxCollider2D>() is { } box) _normalSize = box.Size;
+        if (GetComponent<Controller2D>() is { } rays) (_normalHorizontalRays, _normalVerticalRays) = (rays.horizontalRayCount, rays.verticalRayCount);
+    }
+
+    /// <summary>A goomba spawned again sleeps in its normal form, waking by distance.</summary>
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        active = false;
+        activateTrigger = "";
+        buddies = [];
+        if (!isSuper) return;
+        isSuper = false;
+        if (GetComponent<BoxCollider2D>() is { } box) box.Size = _normalSize;
+        if (controller != null) (controller.horizontalRayCount, controller.verticalRayCount) = (_normalHorizontalRays, _normalVerticalRays);
+    }
 
     protected override void Start()
     {
@@ -67,11 +90,11 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
     /// </summary>
     public override void CollisionWithPlayer(Player player, RayHit hit)
     {
-        if (Entity.IsDestroying) return;
+        if (HasLeft) return;
         if (hit.Normal.Y > 0f && !isSuper)
         {
-            Entity.Destroy();
             SquashedRemains.Leave(this, EnemyTemplates.SquashedGoombaPath);
+            Leave();
             BounceOff(player);
             SFXPlayer.Play(deathClip, 1f);
             return;

@@ -31,6 +31,8 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     private Action<RayHit>? _onCollision;
     private Action? _finishedSpawning;
     private Action? _enableHorizontalMovement;
+    private int _templateDirection;
+    private string _templateSortingLayer = SortingLayerNames.Enemies;
 
     /// <summary>Below this height the walker has left the level and is destroyed.</summary>
     protected virtual float FallOutHeight => -5f;
@@ -45,11 +47,42 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
 
     protected float FrameTime => Runtime.Time.DeltaTime;
 
+    /// <summary>Set once the walker has left play (stomped, fallen out), for the rest of its last frame.</summary>
+    protected bool HasLeft { get; private set; }
+
+    protected override void Awake()
+    {
+        _templateDirection = direction;
+        if (Renderer is { } renderer) _templateSortingLayer = renderer.SortingLayerName;
+    }
+
     protected override void Start()
     {
         controller = GetComponent<Controller2D>();
         _onCollision ??= OnControllerCollision;
-        if (controller != null) controller.onControllerCollidedEvent += _onCollision;
+        if (controller == null) return;
+        // A reused walker starts again with the same controller.
+        controller.onControllerCollidedEvent -= _onCollision;
+        controller.onControllerCollidedEvent += _onCollision;
+    }
+
+    /// <summary>A walker spawned again from its template's pool stands as the template made it.</summary>
+    protected override void OnReuse()
+    {
+        HasLeft = false;
+        direction = _templateDirection;
+        velocity = Vec2.Zero;
+        spawnBoxCollider = null;
+        spawnJump = false;
+        if (controller != null) controller.collisions = default;
+        SetSortingLayer(_templateSortingLayer);
+    }
+
+    /// <summary>The walker leaves play: a spawned copy goes back to its template's pool, any other is destroyed.</summary>
+    protected void Leave()
+    {
+        HasLeft = true;
+        Entity.Release();
     }
 
     protected override void OnDestroy()
@@ -73,7 +106,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
         velocity.Y += gravity * FrameTime;
         if (controller!.collisions.below) Land(0f);
         Move();
-        if (Transform.Position.Y < FallOutHeight) Entity.Destroy();
+        if (Transform.Position.Y < FallOutHeight) Leave();
     }
 
     /// <summary>On the floor: the fall stops at <paramref name="verticalSpeed"/>, and a walker standing after a rise walks left.</summary>

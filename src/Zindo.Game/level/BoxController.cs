@@ -19,6 +19,9 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
     public const float CoinStreamInterval = 0.1f;
     public const float GoombaStreamInterval = 0.6f;
 
+    /// <summary>Goombas of a stream ready in the pool at the level's start: its first five seconds.</summary>
+    public const int PrewarmedStream = 8;
+
     /// <summary>How far above the hero's head a box that may not be touched jumps.</summary>
     public const float JumpAwayClearance = 0.3f;
 
@@ -72,6 +75,37 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
             else if (type == BoxType.Empty) renderer.Sprite = emptySprite;
         }
         player = Runtime.FindObjectOfType<Player>();
+        PrewarmPayload();
+    }
+
+    /// <summary>
+    /// Copies of what the box releases wait in their pools from the level's start, so that a bump builds
+    /// nothing: a coin stream's eleven coins, a goomba stream's first few goombas.
+    /// </summary>
+    private void PrewarmPayload()
+    {
+        if (payload != null) return;
+        switch (payloadType)
+        {
+            case BoxPayload.Coin:
+                Prewarm(BoxTemplates.CoinPath, 1);
+                break;
+            case BoxPayload.CoinMany:
+                Prewarm(BoxTemplates.CoinPath, CoinStreamLength + 1);
+                break;
+            case BoxPayload.RoundGoomba:
+                Prewarm(EnemyTemplates.RoundGoombaPath, 1);
+                break;
+            case BoxPayload.Goombas:
+                Prewarm(EnemyTemplates.RoundGoombaPath, PrewarmedStream);
+                break;
+        }
+    }
+
+    private void Prewarm(string path, int count)
+    {
+        int missing = count - Runtime.Templates.PooledCount(path);
+        if (missing > 0) Runtime.Templates.Prewarm(path, missing);
     }
 
     /// <summary>
@@ -164,12 +198,15 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
                 StartSequence(SpawnCoins(), SpawnCoinsName);
                 break;
             case BoxPayload.FireFlower:
-                Rise(Spawn(BoxTemplates.FireFlowerPath));
+                Rise(Runtime.Templates.Instantiate(BoxTemplates.FireFlowerPath, Centre, Quat.Identity));
                 break;
         }
     }
 
-    private Entity? Spawn(string path) => Runtime.Templates.Instantiate(path, Centre, Quat.Identity);
+    /// <summary>Coins and goombas come and go in numbers, so they are taken from their templates' pools.</summary>
+    private Entity? Spawn(string path) => Spawn(path, Centre);
+
+    private Entity? Spawn(string path, Vec3 at) => Runtime.Templates.Spawn(path, at, Quat.Identity);
 
     private void Rise(Entity? spawned) => spawned?.GetComponent<IRisesOutOfBox>()?.SpawnOutOfBox(this);
 
@@ -182,7 +219,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
         while (counter > 0)
         {
             counter--;
-            var coin = Runtime.Templates.Instantiate(BoxTemplates.CoinPath, centre, Quat.Identity);
+            var coin = Spawn(BoxTemplates.CoinPath, centre);
             if (coin != null && coin.Transform.ChildCount > 0 &&
                 coin.Transform.GetChild(0).Entity.GetComponent<SpriteRenderer>() is { } renderer)
                 renderer.SortingOrder = CoinStreamLength - 1 - counter;
@@ -196,7 +233,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
         var centre = Centre;
         while (true)
         {
-            Rise(Runtime.Templates.Instantiate(path, centre, Quat.Identity));
+            Rise(Spawn(path, centre));
             yield return interval;
         }
     }

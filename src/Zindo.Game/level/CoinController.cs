@@ -12,5 +12,6 @@ public sealed class CoinController : Component
 
     protected override void Start() => SFXPlayer.Play(coinSound, 1f);
 
-    public void OutOfBoxAnimationDone() => Entity.Destroy();
+    /// <summary>The coin is gone: back to its template's pool when it came from there.</summary>
+    public void OutOfBoxAnimationDone() => Entity.Release();
 }

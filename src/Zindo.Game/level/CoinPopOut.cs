@@ -15,6 +15,21 @@ public sealed class CoinPopOut : Component, IAnimationEventReceiver
     public const float Pull = -30f;
 
     private float _time;
+    private SpriteRenderer? _renderer;
+    private int _sortingOrder;
+
+    protected override void Awake()
+    {
+        _renderer = GetComponent<SpriteRenderer>();
+        if (_renderer != null) _sortingOrder = _renderer.SortingOrder;
+    }
+
+    /// <summary>A coin spawned again flies from the start, at its template's place in the drawing order.</summary>
+    protected override void OnReuse()
+    {
+        _time = 0f;
+        if (_renderer != null) _renderer.SortingOrder = _sortingOrder;
+    }
 
     protected override void Update()
     {

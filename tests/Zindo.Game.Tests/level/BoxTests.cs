@@ -10,13 +10,35 @@ public class BoxTests
     private static readonly Vec3 Corner = new(5f, 3f, 0f);
     private static readonly Vec3 Centre = Corner + new Vec3(0.3f, 0.3f, 0f);
 
-    /// <summary>The names of the root entities that have appeared since <paramref name="before"/>, sounds aside.</summary>
+    /// <summary>
+    /// The names of the root entities that have come into play since <paramref name="before"/>, sounds aside:
+    /// new ones, and copies taken from a template's pool.
+    /// </summary>
     private static List<string> NewThings(HeroWorld world, HashSet<Entity> before) =>
         world.Runtime.Scenes.AllEntities()
             .Where(e => e.IsAlive && e.Transform.Parent == null && !before.Contains(e) && e.GetComponent<SFXPlayer>() == null)
             .Select(e => e.Name).ToList();
 
-    private static HashSet<Entity> Snapshot(HeroWorld world) => world.Runtime.Scenes.AllEntities().ToHashSet();
+    /// <summary>The entities in play now.</summary>
+    private static HashSet<Entity> Snapshot(HeroWorld world) => world.Runtime.Scenes.AllEntities().Where(e => e.IsAlive).ToHashSet();
+
+    /// <summary>
+    /// Counts the copies of a template that come into play, frame by frame: a copy going back to its pool and
+    /// taken again later counts each time.
+    /// </summary>
+    private sealed class Arrivals(HeroWorld world, string name)
+    {
+        private HashSet<Entity> _inPlay = [];
+
+        public List<Entity> Seen { get; } = [];
+
+        public void Look()
+        {
+            var now = Named(world, name).ToHashSet();
+            Seen.AddRange(now.Where(e => !_inPlay.Contains(e)).OrderBy(e => e.CreationIndex));
+            _inPlay = now;
+        }
+    }
 
     /// <summary>A world with one box of that kind and payload, its lower-left corner at (5, 3), and a debris pool.</summary>
     private static (HeroWorld World, BoxController Box) BoxWorld(BoxType type, BoxPayload payload = BoxPayload.Coin,
@@ -84,15 +106,14 @@ public class BoxTests
     {
         var (world, box) = BoxWorld(BoxType.Normal, BoxPayload.CoinMany);
         using var _ = world;
-        var seen = new List<Entity>();
+        var coins = new Arrivals(world, "Coin");
+        var seen = coins.Seen;
         var orders = new List<int>();
         void Look()
         {
-            foreach (var coin in Named(world, "Coin").Where(c => !seen.Contains(c)))
-            {
-                seen.Add(coin);
-                orders.Add(coin.Transform.GetChild(0).Entity.GetComponent<SpriteRenderer>()!.SortingOrder);
-            }
+            int before = seen.Count;
+            coins.Look();
+            orders.AddRange(seen.Skip(before).Select(c => c.Transform.GetChild(0).Entity.GetComponent<SpriteRenderer>()!.SortingOrder));
         }
 
         box.HitFromBottom();
@@ -117,8 +138,9 @@ public class BoxTests
     {
         var (world, box) = BoxWorld(BoxType.Normal, BoxPayload.Goombas);
         using var _ = world;
-        var seen = new HashSet<Entity>();
-        void Look() => seen.UnionWith(Named(world, "RoundGoomba"));
+        var goombas = new Arrivals(world, "RoundGoomba");
+        var seen = goombas.Seen;
+        void Look() => goombas.Look();
 
         box.HitFromBottom();
         for (int frame = 1; frame <= 72; frame++)
