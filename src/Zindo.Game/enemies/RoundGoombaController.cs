@@ -59,7 +59,8 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
     protected override void Start()
     {
         base.Start();
-        player = Runtime.Find(PlayerName);
+        // A goomba handed out again still knows the hero; finding him walks the whole scene.
+        if (player == null || !player.IsAlive) player = Runtime.Find(PlayerName);
         if (Runtime.MainCamera is { } camera) screenWidth = 2f * camera.OrthographicSize * camera.Aspect;
     }
 
