@@ -53,11 +53,15 @@ public static class LevelLimits
     public const int MinRays = 2;
     public const int MaxRays = 64;
 
+    /// <summary>Debris pieces one brick throws: each is a new entity, made in the frame the brick breaks.</summary>
+    public const int MaxBrickParts = 64;
+
     /// <summary>Integer fields with bounds of their own, by the class that declares them.</summary>
     private static readonly Dictionary<(Type, string), (int Min, int Max)> FieldRanges = new()
     {
         [(typeof(RaycastController), nameof(RaycastController.horizontalRayCount))] = (MinRays, MaxRays),
         [(typeof(RaycastController), nameof(RaycastController.verticalRayCount))] = (MinRays, MaxRays),
+        [(typeof(BrickController), nameof(BrickController.parts))] = (0, MaxBrickParts),
     };
 
     public static double Number(double v) => Number(v, Show(v));

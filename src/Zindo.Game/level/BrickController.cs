@@ -8,7 +8,7 @@ namespace Zindo1;
 /// hero, breaking where it lands), to shake and burst, or to break at any touch. While it rests its body
 /// is kinematic; a fall makes the body dynamic and the physics world drops it.
 /// </summary>
-public sealed class BrickController : Component, IDeserializable, IBreakable
+public sealed class BrickController : Component, IDeserializable, ICollisionDirector, IBreakable
 {
     public const string ShakeName = "Shake";
 
@@ -105,6 +105,10 @@ public sealed class BrickController : Component, IDeserializable, IBreakable
             Explode();
         }
     }
+
+    /// <summary>A controller on the brick passes through boxes that are still invisible; everything else blocks it.</summary>
+    public bool CollisionPreStep(RayHit hit) =>
+        hit.Entity is not { } other || !other.CompareTag(Tags.Box) || other.GetComponent<BoxController>() is not { type: BoxType.Invisibox };
 
     /// <summary>Lets the brick fall after <see cref="fallDT"/> seconds.</summary>
     public void MakeFall()

@@ -94,6 +94,8 @@ public static class LevelScene
         info.scene = level.Scene;
         info.tileset = level.Tileset;
         info.music = level.Music ?? "";
+        // Known at once, so that the level's templates take its tile set as they are copied.
+        info.Runtime.Slots.Set(info);
     }
 
     /// <summary>The stock of debris pieces, out of sight below the level.</summary>
