@@ -9,7 +9,7 @@ namespace Zindo1;
 /// spent; its trap variants jump away above the hero's head, hide until bumped, pass for a brick, or
 /// shatter when landed on once spent.
 /// </summary>
-public sealed class BoxController : Component, IDeserializable, IBreakable
+public sealed class BoxController : Component, IDeserializable, IBreakable, ICanArmTriggers
 {
     public const string SpawnCoinsName = "SpawnCoins";
     public const string SpawnGoombasName = "SpawnGoombas";
@@ -219,4 +219,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
 
     private static string Members<T>() where T : struct, Enum =>
         string.Join(", ", Enum.GetValues<T>().Select(v => $"{Convert.ToInt32(v)} {v}"));
+
+    /// <summary>Joins the entity list of every active zone whose id is <see cref="trigger1"/>.</summary>
+    public void ArmTriggers() => TriggerZones.Join(Runtime, trigger1, Entity);
 }
