@@ -103,13 +103,17 @@ internal sealed class PairTracker
         }
     }
 
+    /// <summary>
+    /// Contacts are looked for from dynamic bodies only: kinematic and static ones meet nothing but dynamic
+    /// bodies, which find them, so a level of resting kinematic bodies costs no queries.
+    /// </summary>
     private void FindContacts()
     {
         var bodies = _world.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (!b.IsActiveAndEnabled || b.BodyType == RigidbodyType2D.Static) continue;
+            if (!b.IsActiveAndEnabled || b.BodyType != RigidbodyType2D.Dynamic) continue;
             BodyStepper.SolidColliders(b.Entity, _own);
             for (int k = 0; k < _own.Count; k++)
             {
@@ -120,16 +124,12 @@ internal sealed class PairTracker
                     var o = _near[j];
                     if (o.IsTrigger || o.Entity == b.Entity || !o.Registered) continue;
                     if (!_world.LayersCollide(b.Entity.Layer, o.Entity.Layer)) continue;
-                    if (b.BodyType != RigidbodyType2D.Dynamic && !IsDynamic(o)) continue;
                     if (ShapeContact.Depth(mine, o, out var n) <= -ContactSlop) continue;
                     AddNext(mine, o, n);
                 }
             }
         }
     }
-
-    private static bool IsDynamic(Collider2D c) =>
-        c.Entity.GetComponent<Rigidbody2D>() is { BodyType: RigidbodyType2D.Dynamic } rb && rb.IsActiveAndEnabled;
 
     private void AddNext(Collider2D a, Collider2D b, Vec2 normal)
     {

@@ -40,8 +40,12 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
     public bool exploded;
     public Player? player;
 
+    /// <summary>The knock of a head against a spent box, which gives nothing more.</summary>
+    public AudioClip? bumpSound;
+
     private SpriteRenderer? _renderer;
     private BoxCollider2D? _box;
+    private long _knockedInFrame = -1;
 
     /// <summary>The box's picture, drawn by a child so that the box's origin can stay at its lower-left corner.</summary>
     public SpriteRenderer? Renderer => _renderer ??= GetComponentInChildren<SpriteRenderer>(includeInactive: true);
@@ -70,15 +74,27 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
         player = Runtime.FindObjectOfType<Player>();
     }
 
-    /// <summary>The hero ran into the box: a bump from below releases, a landing on a breakable spent box shatters it.</summary>
+    /// <summary>
+    /// The hero ran into the box: a bump from below releases (a spent box just knocks), a landing on a
+    /// breakable spent box shatters it.
+    /// </summary>
     public void HitByPlayer(RayHit hit)
     {
         if (hit.Normal.Y < 0f)
         {
+            if (type is BoxType.Empty or BoxType.EmptyBreakable) Knock();
             HitFromBottom();
             return;
         }
         if (hit.Normal.Y > 0f && breakable && type == BoxType.Empty) Explode();
+    }
+
+    /// <summary>Every ray of the hero's head that meets the box tells it; it knocks once a frame.</summary>
+    private void Knock()
+    {
+        if (_knockedInFrame == Runtime.Frame) return;
+        _knockedInFrame = Runtime.Frame;
+        SFXPlayer.Play(bumpSound, 1f);
     }
 
     /// <summary>A bump from below: what it does depends on the kind of box.</summary>
@@ -203,22 +219,12 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
     public void Deserialize(List<object?> serializedData)
     {
         Transform.Position = RecordValues.ScenePosition(serializedData);
-        type = Member<BoxType>(serializedData, 3, "box type");
-        if (RecordValues.Has(serializedData, 4)) payloadType = Member<BoxPayload>(serializedData, 4, "box payload");
+        type = RecordValues.ItemEnum<BoxType>(serializedData, 3);
+        if (RecordValues.Has(serializedData, 4)) payloadType = RecordValues.ItemEnum<BoxPayload>(serializedData, 4);
         if (RecordValues.Has(serializedData, 5)) trigger1 = RecordValues.ItemText(serializedData, 5);
         if (RecordValues.Has(serializedData, 6)) trigger2 = RecordValues.ItemText(serializedData, 6);
         if (type == BoxType.Invisibox && Renderer is { } renderer) renderer.Color = renderer.Color with { A = EditorInvisibleAlpha };
     }
-
-    private static T Member<T>(List<object?> record, int index, string what) where T : struct, Enum
-    {
-        int n = RecordValues.ItemInt(record, index);
-        if (Enum.IsDefined(typeof(T), n)) return (T)(object)n;
-        throw new RecordFormatException($"{n} is not a {what} ({Members<T>()})", $"[{index}][1]");
-    }
-
-    private static string Members<T>() where T : struct, Enum =>
-        string.Join(", ", Enum.GetValues<T>().Select(v => $"{Convert.ToInt32(v)} {v}"));
 
     /// <summary>Joins the entity list of every active zone whose id is <see cref="trigger1"/>.</summary>
     public void ArmTriggers() => TriggerZones.Join(Runtime, trigger1, Entity);

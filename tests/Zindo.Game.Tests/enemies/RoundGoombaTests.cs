@@ -105,12 +105,19 @@ public class RoundGoombaTests
     public void A_hero_falling_onto_a_goomba_squashes_it_and_leaves_upwards_at_the_bounce_speed()
     {
         RoundGoombaController goomba = null!;
-        using var world = new HeroWorld(heroAt: new Vec2(4f, 3f), build: w => goomba = Goomba(w, 4f, active: true, direction: 0));
+        using var world = new HeroWorld(withGameState: true, heroAt: new Vec2(4f, 3f), build: w => goomba = Goomba(w, 4f, active: true, direction: 0));
         for (int frame = 0; frame < 60 && goomba.IsAlive; frame++) world.Step();
 
         Assert.False(goomba.IsAlive);
         Assert.False(world.Player.isDead);
         Assert.Equal(Walker.StompBounce, world.Player.velocity.Y);
+        // Every one of the hero's downward rays reached it; it was squashed, and sounded, once.
+        Assert.Single(world.Runtime.FindObjectsOfType<SFXPlayer>(), p => p.clip?.Name == "stomp");
+        // Its flattened picture stays at its foot for a moment.
+        var remains = Named(world, "RoundGoombaSquashed").Single();
+        Assert.Equal(HeroWorld.FloorTop, remains.Transform.Position.Y, 0.02f);
+        world.Step((int)(SquashedRemains.ShowTime * 60f) + 1);
+        Assert.False(remains.IsAlive);
     }
 
     /// <summary>

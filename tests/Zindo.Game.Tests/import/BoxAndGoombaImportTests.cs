@@ -67,10 +67,10 @@ public class BoxAndGoombaImportTests
     }
 
     [Theory]
-    [InlineData("[0, 0]", "[0, 0]", "records[0][3][1]: BoxController: 0 is not a box type (1 Normal, 2 CantTouch")]
-    [InlineData("[0, 7]", "[0, 0]", "records[0][3][1]: BoxController: 7 is not a box type")]
-    [InlineData("[0, 1]", "[0, 15]", "records[0][4][1]: BoxController: 15 is not a box payload (0 Coin, 1 RoundGoomba")]
-    [InlineData("[0, 1]", "[0, -1]", "records[0][4][1]: BoxController: -1 is not a box payload")]
+    [InlineData("[0, 0]", "[0, 0]", "records[0][3][1]: BoxController: 0 is not a BoxType: expected one of Normal (1), CantTouch (2)")]
+    [InlineData("[0, 7]", "[0, 0]", "records[0][3][1]: BoxController: 7 is not a BoxType")]
+    [InlineData("[0, 1]", "[0, 15]", "records[0][4][1]: BoxController: 15 is not a BoxPayload: expected one of Coin (0), RoundGoomba (1)")]
+    [InlineData("[0, 1]", "[0, -1]", "records[0][4][1]: BoxController: -1 is not a BoxPayload")]
     [InlineData("[0, \"x\"]", "[0, 0]", "records[0][3][1]: BoxController: expected an integer")]
     public void A_box_of_no_known_kind_or_payload_is_a_load_error_naming_the_record(string type, string payload, string message)
     {
