@@ -7,7 +7,7 @@ namespace Zindo;
 /// <summary>
 /// The level designer's view over the world, off until F3 (or ZINDO_OVERLAY=1 at start): every trigger zone
 /// as a translucent box, green when its script is one the game knows and red when it is not, and every
-/// other collider in view as an outline, solids in yellow and trigger volumes in cyan. One art pixel wide
+/// other collider in view as an outline, solids in magenta and trigger volumes in cyan. One art pixel wide
 /// lines, cut to the screen; drawn after the world and before the interface.
 /// </summary>
 internal sealed class DesignerOverlay
@@ -17,7 +17,7 @@ internal sealed class DesignerOverlay
 
     public static readonly Rgba ZoneKnown = new(0f, 1f, 0f, 0.5f);
     public static readonly Rgba ZoneUnknown = new(1f, 0f, 0f, 0.5f);
-    public static readonly Rgba SolidLine = new(1f, 0.9f, 0.2f, 0.9f);
+    public static readonly Rgba SolidLine = new(1f, 0.25f, 0.85f, 0.9f);
     public static readonly Rgba VolumeLine = new(0.2f, 0.9f, 1f, 0.9f);
 
     private readonly Vector2 _whiteUv;
