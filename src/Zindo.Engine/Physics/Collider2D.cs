@@ -15,6 +15,7 @@ public abstract class Collider2D : Component
     internal int Id = -1;
     internal bool Registered;
     internal bool Dirty;
+    internal bool Moved;
     internal int QueryStamp;
     internal CellRange Cells;
     internal Bounds2D CachedBounds;

@@ -13,6 +13,7 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid _grid = new(CellSize);
     private readonly List<Collider2D?> _byId = new();
     private readonly List<Collider2D> _dirty = new();
+    private readonly List<Collider2D> _moved = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly int[] _collides = new int[PhysicsLayers.Count];
     private readonly BodyStepper _stepper;
@@ -40,6 +41,9 @@ public sealed class PhysicsWorld
     internal SpatialGrid Grid => _grid;
     internal List<Rigidbody2D> Bodies => _bodies;
     internal PairTracker TriggerPairs => _triggers;
+
+    /// <summary>Colliders that moved, changed shape, layer or trigger flag, or joined the world since the trigger volumes last looked.</summary>
+    internal List<Collider2D> Moved => _moved;
     internal Collider2D? ById(int id) => (uint)id < (uint)_byId.Count ? _byId[id] : null;
 
     // Layer collision matrix: which layers' bodies and trigger volumes meet.
@@ -89,6 +93,7 @@ public sealed class PhysicsWorld
         ColliderCount++;
         c.RefreshShape();
         _grid.Update(c);
+        MarkMoved(c);
         if (c.IsTrigger) _triggers.AddVolume(c);
     }
 
@@ -122,6 +127,21 @@ public sealed class PhysicsWorld
     {
         if (c.IsTrigger) _triggers.AddVolume(c);
         else _triggers.RemoveVolume(c);
+        MarkMoved(c);
+    }
+
+    internal void LayerChanged(Entity e)
+    {
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D { Registered: true } c) MarkMoved(c);
+    }
+
+    private void MarkMoved(Collider2D c)
+    {
+        if (c.Moved) return;
+        c.Moved = true;
+        _moved.Add(c);
     }
 
     internal void MarkDirty(Collider2D c)
@@ -153,6 +173,7 @@ public sealed class PhysicsWorld
             if (!c.Registered) continue;
             c.RefreshShape();
             _grid.Update(c);
+            MarkMoved(c);
         }
         _dirty.Clear();
     }
