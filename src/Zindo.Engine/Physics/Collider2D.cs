@@ -12,10 +12,12 @@ public abstract class Collider2D : Component
     private Vec2 _offset;
 
     // World-side bookkeeping, owned by PhysicsWorld and SpatialGrid.
-    internal int Id = -1;
+    internal long Id = -1;
     internal bool Registered;
     internal bool Dirty;
-    internal bool Moved;
+    // Place in the physics world's list of colliders moved since the trigger volumes last looked, or -1.
+    internal int MovedIndex = -1;
+    internal bool Moved => MovedIndex >= 0;
     internal int QueryStamp;
     internal CellRange Cells;
     internal Bounds2D CachedBounds;

@@ -109,4 +109,22 @@ public class TriggerPairTests
         Assert.Equal(new[] { "enter body" }, first.Calls);
         Assert.Equal(new[] { "enter body" }, second.Calls);
     }
+
+    [Fact]
+    public void Colliders_that_move_and_leave_the_world_before_the_step_are_let_go_and_the_rest_still_heard()
+    {
+        using var t = new TestRuntime();
+        var (_, heard) = Zone(0, 0);
+        var bodies = new List<BoxCollider2D>();
+        for (int i = 0; i < 4; i++) bodies.Add(Box(10 + i, 0, 0.5f, 0.5f, name: "body" + i));
+        t.Step();
+        foreach (var b in bodies) b.Transform.Position = new Vec3(0.1f * bodies.IndexOf(b), 0, 0);
+        t.Runtime.Physics.SyncTransforms();
+        bodies[0].Enabled = false;
+        bodies[2].Entity.Destroy();
+        bodies[2].Enabled = false;
+        Assert.Equal(new[] { bodies[3], bodies[1] }, t.Runtime.Physics.Moved);
+        t.Step();
+        Assert.Equal(new[] { "enter body1", "enter body3" }, heard.Calls);
+    }
 }
