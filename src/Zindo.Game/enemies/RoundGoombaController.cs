@@ -58,12 +58,18 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
     /// <summary>Woken by a trigger zone or a buddy; its own buddies stay asleep.</summary>
     public void Activate() => active = true;
 
-    /// <summary>The stomp rule: a normal goomba landed on dies and bounces the hero; any other touch, or any touch of a giant, kills him.</summary>
+    /// <summary>
+    /// The stomp rule: a normal goomba landed on dies and bounces the hero; any other touch, or any touch of
+    /// a giant, kills him. The hero's other rays that reached a goomba already stomped in the same move find
+    /// nothing left to stomp, so it squashes and sounds once.
+    /// </summary>
     public override void CollisionWithPlayer(Player player, RayHit hit)
     {
+        if (Entity.IsDestroying) return;
         if (hit.Normal.Y > 0f && !isSuper)
         {
             Entity.Destroy();
+            SquashedRemains.Leave(this, EnemyTemplates.SquashedGoombaPath);
             BounceOff(player);
             SFXPlayer.Play(deathClip, 1f);
             return;

@@ -185,12 +185,14 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
         }
     }
 
-    /// <summary>Shatters the box once; its running spawn streams end with it.</summary>
+    /// <summary>Shatters the box once into four pieces of debris thrown from its origin; its running spawn streams end with it.</summary>
     public void Explode()
     {
         if (exploded) return;
         exploded = true;
         Entity.Destroy();
+        int tileset = UIGameSceneController.instance?.tileset ?? LevelInfo.instance?.tileset ?? 1;
+        DebrisThrow.Fresh(Runtime, Transform.Position, DebrisThrow.Pieces, tileset);
     }
 
     public void Break() => Explode();
@@ -201,20 +203,10 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
     public void Deserialize(List<object?> serializedData)
     {
         Transform.Position = RecordValues.ScenePosition(serializedData);
-        type = Member<BoxType>(serializedData, 3, "box type");
-        if (RecordValues.Has(serializedData, 4)) payloadType = Member<BoxPayload>(serializedData, 4, "box payload");
+        type = RecordValues.ItemEnum<BoxType>(serializedData, 3);
+        if (RecordValues.Has(serializedData, 4)) payloadType = RecordValues.ItemEnum<BoxPayload>(serializedData, 4);
         if (RecordValues.Has(serializedData, 5)) trigger1 = RecordValues.ItemText(serializedData, 5);
         if (RecordValues.Has(serializedData, 6)) trigger2 = RecordValues.ItemText(serializedData, 6);
         if (type == BoxType.Invisibox && Renderer is { } renderer) renderer.Color = renderer.Color with { A = EditorInvisibleAlpha };
     }
-
-    private static T Member<T>(List<object?> record, int index, string what) where T : struct, Enum
-    {
-        int n = RecordValues.ItemInt(record, index);
-        if (Enum.IsDefined(typeof(T), n)) return (T)(object)n;
-        throw new RecordFormatException($"{n} is not a {what} ({Members<T>()})", $"[{index}][1]");
-    }
-
-    private static string Members<T>() where T : struct, Enum =>
-        string.Join(", ", Enum.GetValues<T>().Select(v => $"{Convert.ToInt32(v)} {v}"));
 }

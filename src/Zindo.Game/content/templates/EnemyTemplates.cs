@@ -2,16 +2,33 @@ using Zindo.Engine;
 
 namespace Zindo1;
 
-/// <summary>The walking enemies: "Prefabs/Zindo_1/RoundGoomba", the goomba.</summary>
+/// <summary>
+/// The walking enemies: "Prefabs/Zindo_1/RoundGoomba", the goomba, and "Prefabs/Zindo_1/RoundGoombaSquashed",
+/// what a stomped one leaves for a moment.
+/// </summary>
 public static class EnemyTemplates
 {
     public const string RoundGoombaPath = "Prefabs/Zindo_1/RoundGoomba";
+    public const string SquashedGoombaPath = "Prefabs/Zindo_1/RoundGoombaSquashed";
     public const string GoombaWalkState = "goomba_walk";
 
     /// <summary>The goomba's box: a little narrower than its 0.6-unit picture, as tall as its 0.56, centred on its origin.</summary>
     public static readonly Vec2 GoombaSize = new(0.5f, 0.56f);
 
-    public static void Register(Runtime runtime) => runtime.Templates.Register(RoundGoombaPath, BuildRoundGoomba);
+    public static void Register(Runtime runtime)
+    {
+        runtime.Templates.Register(RoundGoombaPath, BuildRoundGoomba);
+        runtime.Templates.Register(SquashedGoombaPath, e => BuildRemains(e, "goomba_squashed"));
+    }
+
+    /// <summary>A flattened picture standing on its origin, gone after a moment.</summary>
+    private static void BuildRemains(Entity entity, string sprite)
+    {
+        var renderer = entity.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprite(entity.Runtime, sprite);
+        renderer.SortingLayerName = SortingLayerNames.Enemies;
+        entity.AddComponent<SquashedRemains>();
+    }
 
     /// <summary>
     /// What a walker's rays stop at. Never its own layer: a ray starting inside the walker's own box would
