@@ -4,7 +4,7 @@ namespace Zindo1;
 
 /// <summary>
 /// A switch that turns its blocks into coins. The coins are made, hidden, where the blocks stand when the
-/// switch is created; pressing the switch from above shows them, removes the blocks, clicks and flattens
+/// switch is created (a block already on its way out gets none); pressing the switch from above shows them, removes the blocks, clicks and flattens
 /// the switch, which then works no more.
 /// </summary>
 public sealed class PSwitchController : Component
@@ -22,7 +22,7 @@ public sealed class PSwitchController : Component
         coins = new Entity?[blocks.Length];
         for (int i = 0; i < blocks.Length; i++)
         {
-            if (blocks[i] is not { IsAlive: true } block) continue;
+            if (blocks[i] is not { IsAlive: true, IsDestroying: false } block) continue;
             var offset = block.GetComponent<BoxCollider2D>()?.Offset ?? Vec2.Zero;
             var coin = Runtime.Templates.Instantiate(replace, block.Transform.Position + new Vec3(offset, 0f), Quat.Identity);
             coin?.SetActive(false);

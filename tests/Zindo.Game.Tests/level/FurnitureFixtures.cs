@@ -29,4 +29,7 @@ internal static class FurnitureFixtures
     /// <summary>Puts the hero at a place; he is seen there by the next physics step.</summary>
     public static void Teleport(this HeroWorld world, float x, float y) => world.Hero.Transform.Position = new Vec3(x, y, 0f);
 
+    /// <summary>Sound players, sounding or back in the pool, whose last clip was the named one.</summary>
+    public static int Played(this HeroWorld world, string clip) =>
+        world.Runtime.Scenes.AllEntities().Count(e => e.GetComponent<SFXPlayer>() is { clip: { } c } && c.Name == clip);
 }
