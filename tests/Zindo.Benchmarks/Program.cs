@@ -2,8 +2,19 @@ using BenchmarkDotNet.Running;
 
 namespace Zindo.Benchmarks;
 
-/// <summary>Runs the benchmarks on demand: dotnet run -c Release --project tests/Zindo.Benchmarks.</summary>
+/// <summary>
+/// Runs the benchmarks on demand: dotnet run -c Release --project tests/Zindo.Benchmarks; with
+/// "soak [HOURS]" instead, the memory soak of dying and restarting (four hours of game time by default).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args is ["soak", ..])
+        {
+            DeathLoopSoak.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

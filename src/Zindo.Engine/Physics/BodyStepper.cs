@@ -34,6 +34,9 @@ internal sealed class BodyStepper
                     break;
             }
         }
+        // The buffers let go of what they saw, so they never hold a scene that is unloaded next.
+        _own.Clear();
+        _near.Clear();
     }
 
     /// <summary>The registered solid colliders of the body's entity.</summary>

@@ -12,7 +12,7 @@ public abstract class Collider2D : Component
     private Vec2 _offset;
 
     // World-side bookkeeping, owned by PhysicsWorld and SpatialGrid.
-    internal int Id = -1;
+    internal long Id = -1;
     internal bool Registered;
     internal bool Dirty;
     internal int QueryStamp;

@@ -13,7 +13,7 @@ internal sealed class PairTracker
     private struct Pair
     {
         public Collider2D A, B;
-        public long Key;
+        public PairKey Key;
         public Vec2 Normal;
         public bool Enter;
     }
@@ -24,7 +24,7 @@ internal sealed class PairTracker
     private readonly List<Collider2D> _own = new();
     private readonly List<Collider2D> _near = new();
     private List<Pair> _pairs = new(), _next = new();
-    private HashSet<long> _set = new(), _nextSet = new();
+    private HashSet<PairKey> _set = new(), _nextSet = new();
     private readonly List<Pair> _events = new();
     private readonly List<Pair> _pendingExits = new();
 
@@ -45,8 +45,10 @@ internal sealed class PairTracker
 
     public bool Contains(Collider2D a, Collider2D b) => _set.Contains(KeyOf(a, b));
 
-    private static long KeyOf(Collider2D a, Collider2D b) =>
-        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+    /// <summary>A pair by its colliders' ids, lower first, so either order names the same pair.</summary>
+    private readonly record struct PairKey(long Low, long High);
+
+    private static PairKey KeyOf(Collider2D a, Collider2D b) => a.Id < b.Id ? new(a.Id, b.Id) : new(b.Id, a.Id);
 
     /// <summary>Drops every pair of a collider that left the world; trigger pairs owe an exit.</summary>
     public void Forget(Collider2D c)
@@ -68,6 +70,9 @@ internal sealed class PairTracker
         _pendingExits.Clear();
         if (_isTrigger) FindTriggerPairs();
         else FindContacts();
+        // The buffers let go of what they saw, so they never hold a scene that is unloaded next.
+        _own.Clear();
+        _near.Clear();
         if (_isTrigger)
             for (int i = 0; i < _pairs.Count; i++)
                 if (!_nextSet.Contains(_pairs[i].Key)) _events.Add(_pairs[i]);
@@ -133,7 +138,7 @@ internal sealed class PairTracker
 
     private void AddNext(Collider2D a, Collider2D b, Vec2 normal)
     {
-        long key = KeyOf(a, b);
+        var key = KeyOf(a, b);
         if (!_nextSet.Add(key)) return;
         _next.Add(new Pair { A = a, B = b, Key = key, Normal = normal });
     }
@@ -170,7 +175,7 @@ internal sealed class PairTracker
         _events.Clear();
     }
 
-    private void DropPendingExit(long key)
+    private void DropPendingExit(PairKey key)
     {
         for (int i = _pendingExits.Count - 1; i >= 0; i--)
             if (_pendingExits[i].Key == key) _pendingExits.RemoveAt(i);

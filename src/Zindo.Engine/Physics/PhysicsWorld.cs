@@ -11,7 +11,9 @@ public sealed class PhysicsWorld
     public const float CellSize = 1f;
 
     private readonly SpatialGrid _grid = new(CellSize);
-    private readonly List<Collider2D?> _byId = new();
+    // Registered colliders in filing order (by id), so a collider that leaves the world is no longer held.
+    private readonly List<Collider2D> _registered = new();
+    private long _nextId;
     private readonly List<Collider2D> _dirty = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly int[] _collides = new int[PhysicsLayers.Count];
@@ -35,12 +37,11 @@ public sealed class PhysicsWorld
     public Vec2 Gravity { get; set; } = new(0f, -9.81f);
 
     /// <summary>Colliders currently in the world.</summary>
-    public int ColliderCount { get; private set; }
+    public int ColliderCount => _registered.Count;
 
     internal SpatialGrid Grid => _grid;
     internal List<Rigidbody2D> Bodies => _bodies;
     internal PairTracker TriggerPairs => _triggers;
-    internal Collider2D? ById(int id) => (uint)id < (uint)_byId.Count ? _byId[id] : null;
 
     // Layer collision matrix: which layers' bodies and trigger volumes meet.
 
@@ -79,14 +80,15 @@ public sealed class PhysicsWorld
     internal void Register(Collider2D c)
     {
         if (c.Registered) return;
+        // The id is given once and kept, so a collider enabled again keeps its place in filing order.
         if (c.Id < 0)
         {
-            c.Id = _byId.Count;
-            _byId.Add(c);
+            c.Id = _nextId++;
+            _registered.Add(c);
         }
+        else _registered.Insert(~FindRegistered(c.Id), c);
         c.Registered = true;
         c.Transform.RegisteredColliders++;
-        ColliderCount++;
         c.RefreshShape();
         _grid.Update(c);
         if (c.IsTrigger) _triggers.AddVolume(c);
@@ -97,11 +99,26 @@ public sealed class PhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         c.Transform.RegisteredColliders--;
-        ColliderCount--;
+        _registered.RemoveAt(FindRegistered(c.Id));
         _grid.Remove(c);
         if (c.IsTrigger) _triggers.RemoveVolume(c);
         _triggers.Forget(c);
         _contacts.Forget(c);
+    }
+
+    /// <summary>Index of the id among the registered colliders, or the complement of where it belongs.</summary>
+    private int FindRegistered(long id)
+    {
+        int lo = 0, hi = _registered.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            long at = _registered[mid].Id;
+            if (at == id) return mid;
+            if (at < id) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
     }
 
     internal void Register(Rigidbody2D body)
@@ -170,7 +187,8 @@ public sealed class PhysicsWorld
         Collider2D? best = null;
         Vec2 bestN = default;
         var list = _grid.Oversize;
-        for (int i = 0; i < list.Count; i++) Consider(list[i], ref walk, ref best, ref bestT, ref bestN);
+        for (int i = 0; i < list.Count; i++)
+            if (walk.MayHit(list[i].CachedBounds, bestT)) Consider(list[i], ref walk, ref best, ref bestT, ref bestN);
         if (walk.ClipToGrid(_grid))
         {
             while (true)
@@ -211,7 +229,8 @@ public sealed class PhysicsWorld
         _stamp++;
         int count = 0;
         var list = _grid.Oversize;
-        for (int i = 0; i < list.Count; i++) Collect(list[i], ref walk, results, ref count);
+        for (int i = 0; i < list.Count; i++)
+            if (walk.MayHit(list[i].CachedBounds, walk.MaxDistance)) Collect(list[i], ref walk, results, ref count);
         if (walk.ClipToGrid(_grid))
         {
             do
@@ -239,7 +258,7 @@ public sealed class PhysicsWorld
         if (count < results.Length) count++;
     }
 
-    private static bool Before(float t, int id, in RayHit other) =>
+    private static bool Before(float t, long id, in RayHit other) =>
         t < other.Distance || (t == other.Distance && id < other.Collider!.Id);
 
     /// <summary>The first collider (in filing order) touching the box between two corners, or null.</summary>
@@ -312,8 +331,7 @@ public sealed class PhysicsWorld
         if (!ClippedRange(box, out int x0, out int y0, out int x1, out int y1)) return count;
         if (ScanAll(x0, y0, x1, y1))
         {
-            for (int i = 0; i < _byId.Count; i++)
-                if (_byId[i] is { Registered: true } c) Gather(c, ref shape, box, mask, results, ref count, ref first);
+            for (int i = 0; i < _registered.Count; i++) Gather(_registered[i], ref shape, box, mask, results, ref count, ref first);
             return count;
         }
         for (int x = x0; x <= x1; x++)
@@ -357,8 +375,7 @@ public sealed class PhysicsWorld
         if (!ClippedRange(box, out int x0, out int y0, out int x1, out int y1)) return;
         if (ScanAll(x0, y0, x1, y1))
         {
-            for (int i = 0; i < _byId.Count; i++)
-                if (_byId[i] is { Registered: true } c) AddCandidate(c, box, into);
+            for (int i = 0; i < _registered.Count; i++) AddCandidate(_registered[i], box, into);
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -390,7 +407,7 @@ public sealed class PhysicsWorld
     private bool ScanAll(int x0, int y0, int x1, int y1) =>
         ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > ColliderCount;
 
-    private int CellClamped(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), int.MinValue / 2, int.MaxValue / 2);
+    private static int CellClamped(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -SpatialGrid.Range, SpatialGrid.Range - 1);
 
     private void AddCandidate(Collider2D c, in Bounds2D box, List<Collider2D> into)
     {

@@ -28,8 +28,15 @@ internal struct RayWalk
 
     public RayWalk(Vec2 origin, Vec2 direction, float maxDistance, int mask)
     {
+        bool finite = float.IsFinite(direction.X) && float.IsFinite(direction.Y) && float.IsFinite(origin.X) && float.IsFinite(origin.Y);
         float len = direction.Length();
-        Valid = len > 1e-12f && maxDistance >= 0f && float.IsFinite(origin.X) && float.IsFinite(origin.Y);
+        // A huge but finite direction overflows its length: scale it down first.
+        if (finite && float.IsInfinity(len))
+        {
+            direction /= MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
+            len = direction.Length();
+        }
+        Valid = finite && len > 1e-12f && maxDistance >= 0f;
         Origin = origin;
         Dir = Valid ? direction / len : Vec2.UnitX;
         MaxDistance = maxDistance;

@@ -1,9 +1,5 @@
 namespace Zindo.Engine;
 
-/// <summary>
-/// Uniform-grid broadphase: each collider is filed under every cell its bounds touch. A collider that would
-/// cover too many cells (a huge trigger, a long floor) goes on an oversize list that every query scans.
-/// </summary>
 /// <summary>A collider as filed in a cell, with a copy of its bounds so most tests never touch the collider.</summary>
 internal struct CellEntry
 {
@@ -11,9 +7,19 @@ internal struct CellEntry
     public Bounds2D Bounds;
 }
 
+/// <summary>
+/// Uniform-grid broadphase: each collider is filed under every cell its bounds touch. A collider that would
+/// cover too many cells (a huge trigger, a long floor) or that lies partly outside the grid's range (a body
+/// flung far away, a broken position) goes on an oversize list that every query scans, so no collider ever
+/// costs more than a few hundred cells. The extent of the cells in use follows the colliders as they move,
+/// so a ray with no end stops where the filed colliders end.
+/// </summary>
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 256;
+
+    /// <summary>Cells are numbered from -Range to Range - 1 on each axis; far more than any level needs.</summary>
+    public const int Range = 1 << 13;
 
     private sealed class Cell
     {
@@ -53,24 +59,28 @@ internal sealed class SpatialGrid
     // the level stop allocating once the pool is warm.
     private readonly Stack<Cell> _spare = new();
     private readonly List<Collider2D> _oversize = new();
-    private int _minX = int.MaxValue, _minY = int.MaxValue, _maxX = int.MinValue, _maxY = int.MinValue;
+    private readonly Extent _columns = new(), _rows = new();
 
     public SpatialGrid(float cellSize)
     {
         CellSize = cellSize;
         InvCellSize = 1f / cellSize;
+        Limit = Range * cellSize;
     }
+
+    /// <summary>The grid's range in world units on each side of the origin.</summary>
+    public float Limit { get; }
 
     public float CellSize { get; }
     public float InvCellSize { get; }
     public List<Collider2D> Oversize => _oversize;
 
-    /// <summary>False while nothing has ever been filed in a cell.</summary>
-    public bool HasCells => _minX <= _maxX;
-    public int MinCellX => _minX;
-    public int MinCellY => _minY;
-    public int MaxCellX => _maxX;
-    public int MaxCellY => _maxY;
+    /// <summary>False while no cell holds a collider.</summary>
+    public bool HasCells => _columns.Min <= _columns.Max;
+    public int MinCellX => _columns.Min;
+    public int MinCellY => _rows.Min;
+    public int MaxCellX => _columns.Max;
+    public int MaxCellY => _rows.Max;
 
     public int CellOf(float v) => (int)MathF.Floor(v * InvCellSize);
 
@@ -82,9 +92,11 @@ internal sealed class SpatialGrid
 
     public CellRange RangeFor(in Bounds2D b)
     {
+        // Written so that NaN fails the test: such bounds are oversize, never turned into cell numbers.
+        bool inRange = b.Min.X >= -Limit && b.Min.Y >= -Limit && b.Max.X < Limit && b.Max.Y < Limit;
+        if (!inRange) return new CellRange { Filed = true, Oversize = true };
         var r = new CellRange { MinX = CellOf(b.Min.X), MinY = CellOf(b.Min.Y), MaxX = CellOf(b.Max.X), MaxY = CellOf(b.Max.Y), Filed = true };
-        long cells = ((long)r.MaxX - r.MinX + 1) * ((long)r.MaxY - r.MinY + 1);
-        r.Oversize = cells > MaxCellsPerCollider || !float.IsFinite(b.Min.X + b.Min.Y + b.Max.X + b.Max.Y);
+        r.Oversize = ((long)r.MaxX - r.MinX + 1) * ((long)r.MaxY - r.MinY + 1) > MaxCellsPerCollider;
         return r;
     }
 
@@ -108,13 +120,14 @@ internal sealed class SpatialGrid
         for (int y = range.MinY; y <= range.MaxY; y++)
         {
             long key = Key(x, y);
-            if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = _spare.Count > 0 ? _spare.Pop() : new Cell();
+            if (!_cells.TryGetValue(key, out var cell))
+            {
+                _cells[key] = cell = _spare.Count > 0 ? _spare.Pop() : new Cell();
+                _columns.Add(x);
+                _rows.Add(y);
+            }
             cell.Add(c);
         }
-        if (range.MinX < _minX) _minX = range.MinX;
-        if (range.MinY < _minY) _minY = range.MinY;
-        if (range.MaxX > _maxX) _maxX = range.MaxX;
-        if (range.MaxY > _maxY) _maxY = range.MaxY;
     }
 
     private void ForEachCell(in CellRange r, Collider2D c, Action<Cell, Collider2D> action)
@@ -143,6 +156,34 @@ internal sealed class SpatialGrid
             if (cell.Count > 0) continue;
             _cells.Remove(key);
             _spare.Push(cell);
+            _columns.Remove(x);
+            _rows.Remove(y);
+        }
+    }
+
+    /// <summary>
+    /// The cells in use along one axis: how many per column (or row), and the first and last one that has
+    /// any. When an end empties, the end moves inwards to the next one in use.
+    /// </summary>
+    private sealed class Extent
+    {
+        private readonly int[] _counts = new int[2 * Range];
+
+        public int Min = int.MaxValue, Max = int.MinValue;
+
+        public void Add(int at)
+        {
+            if (_counts[at + Range]++ > 0) return;
+            if (at < Min) Min = at;
+            if (at > Max) Max = at;
+        }
+
+        public void Remove(int at)
+        {
+            if (--_counts[at + Range] > 0) return;
+            if (at == Min) while (Min <= Max && _counts[Min + Range] == 0) Min++;
+            if (at == Max) while (Max >= Min && _counts[Max + Range] == 0) Max--;
+            if (Min > Max) (Min, Max) = (int.MaxValue, int.MinValue);
         }
     }
 }

@@ -171,6 +171,15 @@ public sealed class UISystem
             if (b == null) return 1;
             Chain(a, _chainA);
             Chain(b, _chainB);
+            int order = CompareChains();
+            // Let go of the rectangles, so the chains never hold a scene that is unloaded next.
+            _chainA.Clear();
+            _chainB.Clear();
+            return order;
+        }
+
+        private int CompareChains()
+        {
             int i = _chainA.Count - 1, j = _chainB.Count - 1;
             while (i >= 0 && j >= 0 && _chainA[i] == _chainB[j]) { i--; j--; }
             if (i < 0) return -1;

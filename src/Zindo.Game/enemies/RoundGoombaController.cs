@@ -14,6 +14,9 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
     public const int GiantHorizontalRays = 4;
     public const int GiantVerticalRays = 8;
 
+    /// <summary>The hero is found as the entity of this name.</summary>
+    public const string PlayerName = "Player";
+
     private const int InitialOverlapCapacity = 16;
 
     public string activateTrigger = "";
@@ -26,15 +29,14 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
     public float screenWidth;
     public bool isSuper;
 
-    // Grown (doubled) whenever a query fills it, so the giant reaches everything in its outline.
-    private Collider2D[] _overlaps = new Collider2D[InitialOverlapCapacity];
+    private readonly OverlapBuffer _overlaps = new(InitialOverlapCapacity);
 
     protected override float RiseMargin => 0.1f;
 
     protected override void Start()
     {
         base.Start();
-        player = Runtime.Find(Tags.Player);
+        player = Runtime.Find(PlayerName);
         if (Runtime.MainCamera is { } camera) screenWidth = 2f * camera.OrthographicSize * camera.Aspect;
     }
 
@@ -107,19 +109,11 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
         if (box != null) CrushOutline(box.Bounds);
     }
 
-    private void CrushOutline(Bounds2D bounds)
+    private void CrushOutline(Bounds2D bounds) => _overlaps.ForEachEntity(Runtime.Physics, bounds, static other =>
     {
-        int count;
-        while ((count = Runtime.Physics.OverlapArea(bounds.Min, bounds.Max, PhysicsLayers.DefaultRaycastLayers, _overlaps)) == _overlaps.Length)
-            _overlaps = new Collider2D[2 * _overlaps.Length];
-        for (int i = 0; i < count; i++)
-        {
-            var other = _overlaps[i].Entity;
-            _overlaps[i] = null!;
-            if (other.GetComponent<IBreakable>() is { } breakable) breakable.Break();
-            else if (other.CompareTag(Tags.Player)) other.GetComponent<Player>()?.Die();
-        }
-    }
+        if (other.GetComponent<IBreakable>() is { } breakable) breakable.Break();
+        else if (other.CompareTag(Tags.Player)) other.GetComponent<Player>()?.Die();
+    });
 
     /// <summary>Reads the goomba's place (its centre) and the trigger zone that wakes it.</summary>
     public void Deserialize(List<object?> serializedData)

@@ -132,7 +132,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     /// Whether a hit blocks the walker. It passes through the box it is rising out of, which its rays start
     /// inside, and otherwise asks its director's form.
     /// </summary>
-    public bool CollisionPreStep(RayHit hit)
+    public virtual bool CollisionPreStep(RayHit hit)
     {
         if (spawnBoxCollider != null && hit.Collider == spawnBoxCollider) return false;
         return Direct(hit);
@@ -177,7 +177,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     protected virtual void RiseStarted() { }
 
     /// <summary>The end of the rise: the walker falls and is drawn among the enemies again.</summary>
-    public void FinishedSpawning()
+    public virtual void FinishedSpawning()
     {
         if (RiseEndStopsFall) velocity.Y = 0f;
         spawnBoxCollider = null;
@@ -185,11 +185,11 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     }
 
     /// <summary>The walker sets off: rightwards out of a box.</summary>
-    public void EnableHorizontalMovement() => direction = spawnJump ? 1 : -1;
+    public virtual void EnableHorizontalMovement() => direction = spawnJump ? 1 : -1;
 
     public void MoveToEnemiesSortingLayer() => SetSortingLayer(SortingLayerNames.Enemies);
 
-    private void SetSortingLayer(string layer)
+    protected void SetSortingLayer(string layer)
     {
         if (Renderer is { } renderer) renderer.SortingLayerName = layer;
     }

@@ -40,8 +40,12 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
     public bool exploded;
     public Player? player;
 
+    /// <summary>The knock of a head against a spent box, which gives nothing more.</summary>
+    public AudioClip? bumpSound;
+
     private SpriteRenderer? _renderer;
     private BoxCollider2D? _box;
+    private long _knockedInFrame = -1;
 
     /// <summary>The box's picture, drawn by a child so that the box's origin can stay at its lower-left corner.</summary>
     public SpriteRenderer? Renderer => _renderer ??= GetComponentInChildren<SpriteRenderer>(includeInactive: true);
@@ -70,15 +74,27 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
         player = Runtime.FindObjectOfType<Player>();
     }
 
-    /// <summary>The hero ran into the box: a bump from below releases, a landing on a breakable spent box shatters it.</summary>
+    /// <summary>
+    /// The hero ran into the box: a bump from below releases (a spent box just knocks), a landing on a
+    /// breakable spent box shatters it.
+    /// </summary>
     public void HitByPlayer(RayHit hit)
     {
         if (hit.Normal.Y < 0f)
         {
+            if (type is BoxType.Empty or BoxType.EmptyBreakable) Knock();
             HitFromBottom();
             return;
         }
         if (hit.Normal.Y > 0f && breakable && type == BoxType.Empty) Explode();
+    }
+
+    /// <summary>Every ray of the hero's head that meets the box tells it; it knocks once a frame.</summary>
+    private void Knock()
+    {
+        if (_knockedInFrame == Runtime.Frame) return;
+        _knockedInFrame = Runtime.Frame;
+        SFXPlayer.Play(bumpSound, 1f);
     }
 
     /// <summary>A bump from below: what it does depends on the kind of box.</summary>

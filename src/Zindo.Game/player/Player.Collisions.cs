@@ -76,6 +76,14 @@ public sealed partial class Player : ICollisionDirector
         }
     }
 
+    /// <summary>A brick that breaks at any touch does so, and lets the hero through.</summary>
+    private static bool BreaksOnTouch(Entity other)
+    {
+        if (!other.CompareTag(Tags.Brick) || other.GetComponent<BrickController>() is not { breaksOnTouch: true } brick) return false;
+        brick.Explode();
+        return true;
+    }
+
     /// <summary>
     /// A box that may not be touched lets the hero jump up through it while it jumps away; an invisible box
     /// blocks only a head bump by a hero under control; a spent box is passed on the way to the clouds.
@@ -95,14 +103,6 @@ public sealed partial class Player : ICollisionDirector
             default:
                 return true;
         }
-    }
-
-    /// <summary>A brick that breaks at any touch does so, and lets the hero through.</summary>
-    private static bool BreaksOnTouch(Entity other)
-    {
-        if (!other.CompareTag(Tags.Brick) || other.GetComponent<BrickController>() is not { breaksOnTouch: true } brick) return false;
-        brick.Explode();
-        return true;
     }
 
     /// <summary>Called after the move for each hit that blocked; the first matching tag decides.</summary>

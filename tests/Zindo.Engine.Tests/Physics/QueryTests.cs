@@ -108,6 +108,31 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_enabled_again_keeps_its_place_in_filing_order()
+    {
+        using var t = new TestRuntime();
+        var physics = t.Runtime.Physics;
+        var first = Box(0, -1, 1, 1, name: "first");
+        var second = Box(0, -1, 1, 1, name: "second");
+        var third = Box(0, -1, 1, 1, name: "third");
+        first.Enabled = false;
+        second.Entity.SetActive(false);
+        second.Entity.SetActive(true);
+        first.Enabled = true;
+        Assert.Equal(3, physics.ColliderCount);
+        var hits = new RayHit[4];
+        Assert.Equal(3, physics.RaycastAll(Vec2.Zero, -Vec2.UnitY, 5f, PhysicsLayers.AllLayers, hits));
+        Assert.Equal([first, second, third], hits.Take(3).Select(h => h.Collider));
+        // A box over more cells than there are colliders is answered from the registered colliders themselves.
+        var found = new Collider2D[4];
+        Assert.Equal(3, physics.OverlapArea(new Vec2(-50, -50), new Vec2(50, 50), PhysicsLayers.AllLayers, found));
+        Assert.Equal([first, second, third], found.Take(3));
+        third.Enabled = false;
+        Assert.Equal(2, physics.OverlapArea(new Vec2(-50, -50), new Vec2(50, 50), PhysicsLayers.AllLayers, found));
+        Assert.Equal([first, second], found.Take(2));
+    }
+
+    [Fact]
     public void MasksSelectLayersAndNoMaskSkipsIgnoreRaycast()
     {
         using var t = new TestRuntime();

@@ -7,9 +7,9 @@ namespace Zindo.Game.Tests.import;
 /// <summary>Values a level file may not hold: out of range, null where a value is needed, text that would break the line.</summary>
 public class LevelValueTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("zindo-levelvalues-").FullName;
+    private readonly string _dir = TestFolders.Create("levelvalues");
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => TestFolders.Delete(_dir);
 
     private const string Hero = """["Prefabs/Player", "Player", [0, 90, 60]]""";
 

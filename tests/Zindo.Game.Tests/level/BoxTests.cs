@@ -175,14 +175,17 @@ public class BoxTests
     }
 
     [Fact]
-    public void A_second_bump_finds_the_box_spent_and_releases_nothing_more()
+    public void A_second_bump_finds_the_box_spent_and_releases_nothing_more_with_a_knock()
     {
         var (world, box) = BoxWorld(BoxType.Normal);
         using var _ = world;
         var before = Snapshot(world);
         box.HitByPlayer(HitOn(box, Side.FromBelow));
+        Assert.False(Playing(world, "bump"));
+        box.HitByPlayer(HitOn(box, Side.FromBelow));
         box.HitByPlayer(HitOn(box, Side.FromBelow));
         Assert.Single(NewThings(world, before));
+        Assert.Single(world.Runtime.FindObjectsOfType<SFXPlayer>(), p => p.clip?.Name == "bump");
     }
 
     [Theory]

@@ -82,11 +82,15 @@ public class HeroBoxAndEnemyRowTests
     [Fact]
     public void After_the_move_an_enemy_hit_is_passed_to_the_enemy_to_decide()
     {
-        RoundGoombaController goomba = null!;
-        using var world = new HeroWorld(build: w => goomba = Goomba(w, 5f));
-        world.Player.OnControllerColission(HitOn(goomba, Side.FromAbove));
+        RoundGoombaController stomped = null!, beside = null!;
+        using var world = new HeroWorld(build: w =>
+        {
+            stomped = Goomba(w, 5f);
+            beside = Goomba(w, 7f);
+        });
+        world.Player.OnControllerColission(HitOn(stomped, Side.FromAbove));
         Assert.Equal(Walker.StompBounce, world.Player.velocity.Y);
-        world.Player.OnControllerColission(HitOn(goomba, Side.FromTheSide));
+        world.Player.OnControllerColission(HitOn(beside, Side.FromTheSide));
         Assert.True(world.Player.isDead);
     }
 }

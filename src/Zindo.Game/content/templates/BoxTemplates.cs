@@ -57,6 +57,7 @@ public static class BoxTemplates
         box.normalSprite = renderer.Sprite;
         box.emptySprite = Sprite(runtime, "box_empty");
         box.brickedSprite = Sprite(runtime, "brick_overworld");
+        box.bumpSound = runtime.Resources.Load<AudioClip>(GameAudio.EffectPrefix + "bump");
     }
 
     /// <summary>A coin whose picture, a child, flies and spins; drawn behind the box it pops out of.</summary>
