@@ -52,6 +52,8 @@ public sealed class DialogBlockController : Component
             SetHeight(Mathf.Lerp(startHeight, endHeight, MathF.Min(elapsed / animationDuration, 1f)));
             yield return null;
         }
+        // The steps of real time rarely land on the duration itself: the box stands fully open for the words.
+        SetHeight(endHeight);
         if (msg != null) msg.Enabled = true;
         yield return new WaitForSecondsRealtime(showDuration);
         if (msg != null) msg.Enabled = false;

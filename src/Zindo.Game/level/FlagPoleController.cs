@@ -27,6 +27,9 @@ public sealed class FlagPoleController : Component, IDeserializable
     /// <summary>Played as the flag starts to come down.</summary>
     public AudioClip? lowerSound;
 
+    // Whether the lowering had started by the last frame: the sound plays as it starts, once.
+    private bool _wasLowering;
+
     protected override void Start()
     {
         if (flag != null) flagStart = flag.Transform.LocalPosition;
@@ -42,6 +45,8 @@ public sealed class FlagPoleController : Component, IDeserializable
     {
         float dt = Runtime.Time.DeltaTime;
         if (simulate) Fly(dt);
+        if (loweringFlag && !_wasLowering) SFXPlayer.Play(lowerSound, 1f);
+        _wasLowering = loweringFlag;
         if (loweringFlag) Lower(dt);
     }
 
@@ -58,7 +63,6 @@ public sealed class FlagPoleController : Component, IDeserializable
 
     private void Lower(float dt)
     {
-        if (loweringFlagT == 0f) SFXPlayer.Play(lowerSound, 1f);
         loweringFlagT += dt;
         var end = flagEnd?.LocalPosition ?? flagStart;
         if (loweringFlagT > flagLowerTime)

@@ -269,3 +269,38 @@ public class SpeechBlockTests
         Assert.True(block.showing);
     }
 }
+
+public class FurnitureSteadyFrameTests
+{
+    [Fact]
+    public void Frames_among_lowering_flags_glowing_portals_open_speech_boxes_and_resting_question_marks_allocate_nothing()
+    {
+        DialogBlockController speech = null!;
+        FlagPoleController pole = null!;
+        using var world = FurnitureFixtures.Create(w =>
+        {
+            pole = w.Place<FlagPoleController>(LevelEndTemplates.FlagPolePath, 8f, HeroWorld.FloorTop);
+            w.Place<PortalController>(PortalTemplates.PortalPath, 0f, HeroWorld.FloorTop).type = PortalType.StartLevel;
+            for (int i = 0; i < 10; i++)
+                w.Place(BlockFurnitureTemplates.GreenQuestionmark2Path, 2f + i * 0.6f, HeroWorld.FloorTop + BlockFurnitureTemplates.GreenQuestionmarkRadius);
+            w.Place(FurnitureTemplates.FloatingCoinPath, 3f, 3f);
+            speech = w.Place<DialogBlockController>(BlockFurnitureTemplates.DialogBlockPath, 5f, 3f);
+            speech.GetComponent<DialogMessage>()!.text = "Steady";
+            speech.showDuration = 100f;
+        });
+        pole.flagLowerTime = 100f;
+        pole.LowerFlag(world.Player);
+        speech.ShowDialogBox(true);
+        world.Step(60);
+
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(60);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.True(speech.msg!.Enabled && pole.loweringFlag);
+    }
+}

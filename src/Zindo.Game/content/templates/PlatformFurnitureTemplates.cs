@@ -14,10 +14,9 @@ public static class PlatformFurnitureTemplates
 
     public static readonly Vec2 Size = new(1.8f, 0.3f);
 
-    /// <summary>How the halves of a broken platform tumble: outwards, a little up, turning away from each other.</summary>
+    /// <summary>How the halves of a broken platform fall away: outwards and a little up.</summary>
     public const float PartSpeed = 1.2f;
     public const float PartLift = 1.5f;
-    public const float PartSpin = 90f;
 
     public static void Register(Runtime runtime)
     {
@@ -62,9 +61,7 @@ public static class PlatformFurnitureTemplates
         float offset = side * (Size.X - picture.Size.X) / 2f;
         var part = FurnitureTemplates.Child(holder, name, new Vec3(offset, 0f, 0f));
         FurnitureTemplates.Picture(part, sprite, SortingLayerNames.Ground);
-        var fall = part.AddComponent<FallingPiece>();
-        fall.velocity = new Vec2(side * PartSpeed, PartLift);
-        fall.spin = -side * PartSpin;
+        part.AddComponent<PlatformPartController>().velocity = new Vec2(side * PartSpeed, PartLift);
         part.SetActive(false);
         return part;
     }

@@ -4,8 +4,8 @@ namespace Zindo1;
 
 /// <summary>
 /// "Prefabs/Portal": an upright ring two tiles tall, its origin the middle of its foot, with the glow and
-/// sparks it shows while the hero stands in it (drawn in from the sides for a start portal, blown out
-/// for an end portal).
+/// sparks, in the colours of its ring, that it shows while the hero stands in it (sparks that rise and
+/// fall back into a start portal, that stream up out of an end portal).
 /// </summary>
 public static class PortalTemplates
 {
@@ -14,7 +14,7 @@ public static class PortalTemplates
     public static readonly Vec2 VolumeSize = new(0.5f, 1.1f);
     public const float CentreHeight = 0.6f;
 
-    private static readonly Rgba InColor = Rgba.FromBytes(134, 214, 255);
+    private static readonly Rgba InColor = Rgba.FromBytes(166, 238, 106);
     private static readonly Rgba OutColor = Rgba.FromBytes(255, 154, 46);
 
     public static void Register(Runtime runtime) => runtime.Templates.Register(PortalPath, BuildPortal);
@@ -37,11 +37,11 @@ public static class PortalTemplates
     /// <summary>Large slow puffs that fill the ring with light.</summary>
     private static ParticleSystem Glow(Entity portal, string name, Rgba color)
     {
-        var particles = Effect(portal, name, color);
-        particles.EmissionRate = 6f;
-        particles.StartLifetime = 2.5f;
-        particles.StartSpeed = 0.15f;
-        particles.StartSize = 0.5f;
+        var particles = Effect(portal, name, color.WithAlpha(0.45f));
+        particles.EmissionRate = 8f;
+        particles.StartLifetime = 2f;
+        particles.StartSpeed = 0.06f;
+        particles.StartSize = 0.24f;
         particles.SpreadAngle = 360f;
         particles.Capacity = 24;
         return particles;
@@ -53,7 +53,7 @@ public static class PortalTemplates
         var particles = Effect(portal, name, color);
         particles.EmissionRate = 18f;
         particles.StartLifetime = 0.9f;
-        particles.StartSpeed = inwards ? 1.2f : 1.6f;
+        particles.StartSpeed = inwards ? 0.9f : 1.4f;
         particles.Gravity = new Vec2(0f, inwards ? -2.5f : 0.5f);
         particles.StartSize = 0.12f;
         particles.SpreadAngle = inwards ? 140f : 50f;
