@@ -31,7 +31,11 @@ internal sealed partial class FrameBuilder
         _invAtlasH = 1f / atlas.Height;
         _font = font;
         _white = white;
+        Overlay = new DesignerOverlay(new Vector2((white.AtlasX + 0.5f) * _invAtlasW, (white.AtlasY + 0.5f) * _invAtlasH));
     }
+
+    /// <summary>The designer's view of zones and colliders, drawn over the world when shown.</summary>
+    public DesignerOverlay Overlay { get; }
 
     public QuadBatch Batch { get; } = new();
 
@@ -48,6 +52,7 @@ internal sealed partial class FrameBuilder
         var camera = runtime.MainCamera;
         ClearColor = camera?.BackgroundColor ?? NoCameraColor;
         if (camera != null) BuildWorld(runtime, camera);
+        if (camera != null && Overlay.Shown) Overlay.Build(runtime, camera, fit, Batch);
         BuildUi(runtime);
     }
 
