@@ -124,13 +124,13 @@ public class LevelEndAndCheckpointTests
     }
 
     [Fact]
-    public void In_the_window_script_the_hero_dies_after_the_checkpoint_and_the_restart_puts_him_there()
+    public void The_scripted_death_after_the_checkpoint_restarts_the_hero_there()
     {
         string folder = TestFolders.Create("checkpoint");
         try
         {
             using var session = new GameSession(new RunOptions { Scene = "Level_1_1", InputFile = Script("Level_1_1_checkpoint.txt"), DataDir = folder });
-            for (int frame = 0; frame < 830; frame++) session.Step(GameSession.HeadlessFrameTime);
+            for (int frame = 0; frame < 780; frame++) session.Step(GameSession.HeadlessFrameTime);
             var hero = Hero(session.Runtime);
             Assert.NotNull(hero.checkpoint);
             Assert.Equal(new Vec3(45.3f, 1.5f, 0f), hero.Transform.Position);
