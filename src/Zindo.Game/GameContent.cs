@@ -22,6 +22,7 @@ public static class GameContent
         PlayerTemplates.Register(runtime);
         PipeTemplates.Register(runtime);
         MovingPlatformTemplates.Register(runtime);
+        FurnitureTemplates.Register(runtime);
         EnemyTemplates.Register(runtime);
         BoxTemplates.Register(runtime);
         TriggerTemplates.Register(runtime);
