@@ -3,47 +3,48 @@ using Zindo.Engine;
 namespace Zindo;
 
 /// <summary>
-/// Collects the world drawables of every loaded scene, the persistent one too, and sorts them back to
-/// front. The buffer is reused frame to frame, so steady frames allocate nothing.
+/// The world drawables of a frame, back to front: those the runtime's drawable index finds reaching into the
+/// view, of every loaded scene and the persistent one, sorted by sorting layer, order in layer, then creation.
+/// Only what is in view is looked at and sorted, and the buffers are reused, so steady frames allocate nothing.
 /// </summary>
 internal sealed class DrawList
 {
+    /// <summary>A view that takes in the whole world.</summary>
+    public static readonly Bounds2D Everywhere = new(new Vec2(float.NegativeInfinity), new Vec2(float.PositiveInfinity));
+
     // A cached delegate: sorting through an IComparer would allocate one per call.
     private static readonly Comparison<DrawItem> s_backToFront = BackToFront;
 
+    private readonly List<Component> _found = new();
     private DrawItem[] _items = new DrawItem[256];
     private int _count;
 
     public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, _count);
 
-    /// <summary>Fills the list with the active, enabled sprite renderers (with a sprite) and particle systems (with particles).</summary>
-    public void Collect(Runtime runtime)
+    /// <summary>Fills the list with every drawable of the world, wherever it is.</summary>
+    public void Collect(Runtime runtime) => Collect(runtime, Everywhere);
+
+    /// <summary>
+    /// Fills the list with the active, enabled sprite renderers (with a sprite) whose drawn area may reach into
+    /// the view, and the particle systems (with particles).
+    /// </summary>
+    public void Collect(Runtime runtime, in Bounds2D view)
     {
         _count = 0;
-        var loaded = runtime.Scenes.Loaded;
-        for (int i = 0; i < loaded.Count; i++) CollectScene(runtime.SortingLayers, loaded[i]);
-        CollectScene(runtime.SortingLayers, runtime.Scenes.Persistent);
-        _items.AsSpan(0, _count).Sort(s_backToFront);
-    }
-
-    private void CollectScene(SortingLayers layers, Scene scene)
-    {
-        var entities = scene.Entities;
-        for (int i = 0; i < entities.Count; i++)
+        runtime.Drawables.Query(view, _found);
+        var layers = runtime.SortingLayers;
+        for (int i = 0; i < _found.Count; i++)
         {
-            var entity = entities[i];
-            if (!entity.ActiveInHierarchy) continue;
-            var components = entity.Components;
-            for (int slot = 0; slot < components.Count; slot++)
-            {
-                var c = components[slot];
-                if (!c.Enabled || !c.IsAlive) continue;
-                if (c is SpriteRenderer { Sprite: not null } r)
-                    Add(new DrawItem(r, layers.Rank(r.SortingLayerName), r.SortingOrder, entity.CreationIndex, slot));
-                else if (c is ParticleSystem { ParticleCount: > 0 } p)
-                    Add(new DrawItem(p, layers.Rank(p.SortingLayerName), p.SortingOrder, entity.CreationIndex, slot));
-            }
+            var c = _found[i];
+            var entity = c.Entity;
+            if (!entity.Scene.IsLoaded) continue;
+            if (c is SpriteRenderer { Sprite: not null } r)
+                Add(new DrawItem(r, layers.Rank(r.SortingLayerName), r.SortingOrder, entity.CreationIndex, entity.IndexOf(r)));
+            else if (c is ParticleSystem { ParticleCount: > 0 } p)
+                Add(new DrawItem(p, layers.Rank(p.SortingLayerName), p.SortingOrder, entity.CreationIndex, entity.IndexOf(p)));
         }
+        _found.Clear();
+        _items.AsSpan(0, _count).Sort(s_backToFront);
     }
 
     private void Add(in DrawItem item)
