@@ -26,6 +26,7 @@ public class FrameBenchmarks
     private TestRuntime _t = null!;
     private FrameBuilder _builder = null!;
     private readonly DrawList _drawList = new();
+    private readonly List<Component> _found = new();
     private Camera _camera = null!;
     private readonly List<Transform> _walkers = new();
     private readonly ScreenFit _fit = ScreenFit.For(1280, 720);
@@ -114,6 +115,15 @@ public class FrameBenchmarks
         Pan();
         _drawList.Collect(_t.Runtime, _camera.ViewBounds);
         return _drawList.Items.Length;
+    }
+
+    /// <summary>The engine's part of that alone: the drawable index finding what reaches the view.</summary>
+    [Benchmark]
+    public int QueryDrawableIndex()
+    {
+        Pan();
+        _t.Runtime.Drawables.Query(_camera.ViewBounds, _found);
+        return _found.Count;
     }
 
     private void Pan()

@@ -12,9 +12,6 @@ internal sealed class DrawList
     /// <summary>A view that takes in the whole world.</summary>
     public static readonly Bounds2D Everywhere = new(new Vec2(float.NegativeInfinity), new Vec2(float.PositiveInfinity));
 
-    // A cached delegate: sorting through an IComparer would allocate one per call.
-    private static readonly Comparison<DrawItem> s_backToFront = BackToFront;
-
     private readonly List<Component> _found = new();
     private DrawItem[] _items = new DrawItem[256];
     private int _count;
@@ -39,25 +36,18 @@ internal sealed class DrawList
             var entity = c.Entity;
             if (!entity.Scene.IsLoaded) continue;
             if (c is SpriteRenderer { Sprite: not null } r)
-                Add(new DrawItem(r, layers.Rank(r.SortingLayerName), r.SortingOrder, entity.CreationIndex, entity.IndexOf(r)));
+                Add(new DrawItem(r, layers.Rank(r.SortingLayerName), r.SortingOrder, entity.CreationIndex));
             else if (c is ParticleSystem { ParticleCount: > 0 } p)
-                Add(new DrawItem(p, layers.Rank(p.SortingLayerName), p.SortingOrder, entity.CreationIndex, entity.IndexOf(p)));
+                Add(new DrawItem(p, layers.Rank(p.SortingLayerName), p.SortingOrder, entity.CreationIndex));
         }
         _found.Clear();
-        _items.AsSpan(0, _count).Sort(s_backToFront);
+        // The items' own comparison: sorting needs neither a delegate nor a comparer object.
+        _items.AsSpan(0, _count).Sort();
     }
 
     private void Add(in DrawItem item)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[_count++] = item;
-    }
-
-    private static int BackToFront(DrawItem a, DrawItem b)
-    {
-        if (a.Rank != b.Rank) return a.Rank.CompareTo(b.Rank);
-        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-        if (a.Creation != b.Creation) return a.Creation.CompareTo(b.Creation);
-        return a.Slot.CompareTo(b.Slot);
     }
 }
