@@ -58,9 +58,6 @@ public sealed class DrawableIndex
     /// <summary>The sprite renderers filed: every active, enabled one, with or without a sprite.</summary>
     public int RendererCount => _renderers.Count;
 
-    /// <summary>Cells that hold at least one renderer.</summary>
-    public int CellCount => _cells.Count;
-
     /// <summary>Renderers too large for the grid, looked at by every query.</summary>
     public int OversizeCount => _oversize.Count;
 
