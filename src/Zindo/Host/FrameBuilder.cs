@@ -66,12 +66,22 @@ internal sealed partial class FrameBuilder
         var view = new WorldView(bounds.Min.X, bounds.Max.Y,
             ScreenFit.ArtWidth / bounds.Size.X, ScreenFit.ArtHeight / bounds.Size.Y, camera.RimColor);
         var layers = runtime.SortingLayers;
-        _drawList.Collect(runtime);
+        _drawList.Collect(runtime, Reach(bounds));
         foreach (ref readonly var item in _drawList.Items)
         {
             if (item.Source is SpriteRenderer renderer) AddRenderer(renderer, view, layers.IsRimmed(item.Rank));
             else if (item.Source is ParticleSystem particles) AddParticles(particles, view);
         }
+    }
+
+    /// <summary>
+    /// The view with a margin of two art pixels: a drawable is moved by less than one onto the art-pixel grid,
+    /// so one that ends just outside the view may still show its last column of pixels.
+    /// </summary>
+    private static Bounds2D Reach(in Bounds2D view)
+    {
+        var margin = new Vec2(2f * view.Size.X / ScreenFit.ArtWidth, 2f * view.Size.Y / ScreenFit.ArtHeight);
+        return new Bounds2D(view.Min - margin, view.Max + margin);
     }
 
     private void AddRenderer(SpriteRenderer r, in WorldView view, bool rimmed)

@@ -286,6 +286,122 @@ public class FrameBuilderTests(ITestOutputHelper output)
         AssertNear(new Vector2(20f / AtlasW, 0f), Uv(b, 0, 0));
     }
 
+    public static TheoryData<string> RendererPoses => new()
+    {
+        "plain", "flipped both ways", "turned 30 degrees", "turned over about y", "under a stretched parent",
+        "mirrored by a negative scale", "sliced", "tiled and turned a quarter",
+    };
+
+    [Theory]
+    [MemberData(nameof(RendererPoses))]
+    public void Every_quad_a_renderer_draws_lies_inside_its_draw_bounds(string pose)
+    {
+        // Art as the game draws it, with a rim: 25 pixels a unit, so the view is 25 art pixels a unit each way.
+        var hero = new Sprite("hero", 13, 15, 25f, new Vec2(0.5f, 0f)) { AtlasX = 0, AtlasY = 0 };
+        hero.Outline = new Sprite("hero~outline", 15, 17) { AtlasX = 20, AtlasY = 0 };
+        SpriteRenderer r = null!;
+        using var t = new GameTestRuntime(_ =>
+        {
+            var camera = MainCamera();
+            camera.Transform.Position = new Vec3(0.4137f, 0.0291f, -10);
+            camera.RimColor = new Rgba(1f, 1f, 1f, 0.8f);
+            var parent = new Entity("parent");
+            parent.Transform.Position = new Vec3(1.2929f, -0.517f, 0);
+            r = Place(hero, 0f, 0f);
+            r.Transform.SetParent(parent.Transform, keepWorld: false);
+            r.SortingLayerName = "Player";
+            Pose(r, parent, pose);
+        });
+        t.Runtime.SortingLayers.Set(["Player"]);
+        t.Runtime.SortingLayers.SetRimmed(["Player"]);
+        var b = Builder();
+        b.Build(t.Runtime, Hd);
+
+        // Snapping moves a drawable less than half an art pixel, rounding half a window pixel more.
+        const float Slack = 0.7f / 25f;
+        var bounds = r.DrawBounds;
+        var view = t.Runtime.MainCamera!.ViewBounds;
+        Assert.True(b.Batch.QuadCount >= 2);
+        for (int v = 0; v < b.Batch.QuadCount * 4; v++)
+        {
+            var p = b.Batch.Vertices[v].Position;
+            float x = view.Min.X + p.X / Hd.Scale / 25f, y = view.Max.Y - p.Y / Hd.Scale / 25f;
+            Assert.InRange(x, bounds.Min.X - Slack, bounds.Max.X + Slack);
+            Assert.InRange(y, bounds.Min.Y - Slack, bounds.Max.Y + Slack);
+        }
+    }
+
+    private static void Pose(SpriteRenderer r, Entity parent, string pose)
+    {
+        switch (pose)
+        {
+            case "flipped both ways":
+                r.FlipX = r.FlipY = true;
+                break;
+            case "turned 30 degrees":
+                r.Transform.AngleZ = 30f;
+                break;
+            case "turned over about y":
+                r.Transform.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.PI);
+                break;
+            case "under a stretched parent":
+                parent.Transform.LocalScale = new Vec3(2f, 0.5f, 1f);
+                break;
+            case "mirrored by a negative scale":
+                r.Transform.LocalScale = new Vec3(-1f, -1.5f, 1f);
+                break;
+            case "sliced":
+                r.Sprite = new Sprite("framed", 9, 9, 25f) { Border = (3, 3, 3, 3) };
+                r.DrawMode = SpriteDrawMode.Sliced;
+                r.Size = new Vec2(3f, 2f);
+                break;
+            case "tiled and turned a quarter":
+                r.DrawMode = SpriteDrawMode.Tiled;
+                r.Size = new Vec2(2.5f, 1f);
+                r.Transform.AngleZ = 90f;
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_long_level_builds_what_is_in_view_without_allocating_as_the_camera_and_walkers_move()
+    {
+        var tile = new Sprite("tile", 15, 15) { AtlasX = 0, AtlasY = 0 };
+        var walkers = new List<Transform>();
+        Camera camera = null!;
+        using var t = new GameTestRuntime(_ =>
+        {
+            camera = MainCamera();
+            for (int i = 0; i < 8000; i++) Place(tile, -6.1f + i / 4 * 0.6f, -3.3f + i % 4 * 0.6f);
+            for (int i = 0; i < 200; i++) walkers.Add(Place(Tall, i * 6f, 0f).Transform);
+        });
+        var b = Builder();
+
+        void Frames(int count)
+        {
+            for (int frame = 0; frame < count; frame++)
+            {
+                float step = frame % 120 < 60 ? 0.05f : -0.05f;
+                for (int i = 0; i < walkers.Count; i++) walkers[i].Position += new Vec3(step, 0f, 0f);
+                camera.Transform.Position = new Vec3(frame % 600 * 0.5f, 0f, -10f);
+                t.Step();
+                b.Build(t.Runtime, Hd);
+            }
+        }
+
+        Frames(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        Frames(600);
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        output.WriteLine($"8,200 sprites, {b.Batch.QuadCount} in view: {elapsed.TotalMilliseconds / 600:F3} ms a frame to step and build");
+        Assert.Equal(0, allocated);
+        // The last frame: the camera at x 299.5 sees four rows of 22 tiles and two or three walkers.
+        Assert.InRange(b.Batch.QuadCount, 4 * 21 + 2, 4 * 23 + 3);
+    }
+
     [Fact]
     public void CanvasPicturesKeepWholeArtPixelsAndSitOnTheGrid()
     {
