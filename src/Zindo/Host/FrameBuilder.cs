@@ -63,8 +63,11 @@ internal sealed partial class FrameBuilder
     {
         var bounds = camera.ViewBounds;
         if (bounds.Size.X <= 0f || bounds.Size.Y <= 0f) return;
-        var view = new WorldView(bounds.Min.X, bounds.Max.Y,
-            ScreenFit.ArtWidth / bounds.Size.X, ScreenFit.ArtHeight / bounds.Size.Y, camera.RimColor);
+        float gridX = ScreenFit.ArtWidth / bounds.Size.X, gridY = ScreenFit.ArtHeight / bounds.Size.Y;
+        // The view's corner on a whole art pixel: a camera between pixels would leave every tile edge on a
+        // half pixel, and neighbours that round apart show the sky through a seam.
+        var view = new WorldView(ScreenFit.Round(bounds.Min.X * gridX) / gridX, ScreenFit.Round(bounds.Max.Y * gridY) / gridY,
+            gridX, gridY, camera.RimColor);
         var layers = runtime.SortingLayers;
         _drawList.Collect(runtime, Reach(bounds));
         foreach (ref readonly var item in _drawList.Items)

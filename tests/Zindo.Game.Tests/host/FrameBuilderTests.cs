@@ -259,6 +259,30 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(45.3f)]
+    [InlineData(38.9f)]
+    [InlineData(0.02f)]
+    [InlineData(-7.98f)]
+    public void Neighbouring_tiles_meet_without_a_seam_when_the_camera_rests_between_art_pixels(float cameraX)
+    {
+        // Tiles placed one by one, 0.6 units apart as a level file places them; the camera's edge falls on half
+        // an art pixel at these positions.
+        var tile = new Sprite("tile", 15, 15) { AtlasX = 0, AtlasY = 0 };
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera().Transform.Position = new Vec3(cameraX, 0f, -10);
+            for (int c = 0; c < 40; c++) Place(tile, (float)Math.Floor(cameraX / 0.6f) * 0.6f - 12f + c * 0.6f + 0.3f, 0f);
+        });
+        var b = Builder();
+        b.Build(t.Runtime, Hd);
+
+        var lefts = new List<float>();
+        for (int q = 0; q < b.Batch.QuadCount; q++) lefts.Add(Corner(b, q, 0).X);
+        lefts.Sort();
+        for (int i = 1; i < lefts.Count; i++) Assert.Equal(15f * Hd.Scale, lefts[i] - lefts[i - 1]);
+    }
+
+    [Theory]
     [InlineData("Player", 0.8f, true)]
     [InlineData("Ground", 0.8f, false)]
     [InlineData("Player", 0f, false)]
