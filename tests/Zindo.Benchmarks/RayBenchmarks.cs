@@ -9,7 +9,9 @@ namespace Zindo.Benchmarks;
 /// <summary>
 /// Short rays (1 unit, down onto the floor or sideways among the floating blocks) against levels of static tiles, cast
 /// through the engine and through Aether on the same tiles. Each operation casts one ray; the origins
-/// are spread over the whole level (the hard case for caches) or kept near one spot, as in play.
+/// are spread over the whole level (the hard case for caches) or kept near one spot, as in play. No ray
+/// starts inside a tile: there the engine answers at distance 0 while Aether looks past the tile, so the
+/// two would not be doing the same work.
 /// </summary>
 [MemoryDiagnoser]
 public class RayBenchmarks
@@ -40,7 +42,7 @@ public class RayBenchmarks
         {
             float x = (float)random.NextDouble() * _level.Width;
             _down[i] = new Vec2(x, TileLevel.FloorTop + 0.5f);
-            _side[i] = new Vec2(x, 1.8f + (float)random.NextDouble() * 1.8f);
+            _side[i] = SidewaysOrigin(random);
             // Play keeps its rays near the hero: a 20-unit window in the middle of the level.
             _local[i] = new Vec2(_level.Width / 2 + (float)random.NextDouble() * 20f, TileLevel.FloorTop + 0.5f);
         }
@@ -52,19 +54,42 @@ public class RayBenchmarks
         CheckBothWorldsAgree();
     }
 
-    /// <summary>The comparison only means something if both answer the same rays alike.</summary>
+    /// <summary>A point at the height of the floating blocks, anywhere along the level but in none of them.</summary>
+    private Vec2 SidewaysOrigin(Random random)
+    {
+        while (true)
+        {
+            var origin = new Vec2((float)random.NextDouble() * _level.Width, 1.8f + (float)random.NextDouble() * 1.8f);
+            if (!_level.InFloatingBlock(origin)) return origin;
+        }
+    }
+
+    /// <summary>The comparison only means something if both answer every ray of every case alike, and hit.</summary>
     private void CheckBothWorldsAgree()
     {
-        for (int i = 0; i < 64; i++)
+        foreach (var (origins, direction) in new[] { (_down, -Vec2.UnitY), (_local, -Vec2.UnitY), (_side, Vec2.UnitX) })
+            if (Agree(origins, direction) == 0) throw new InvalidOperationException($"No ray along {direction} hit anything.");
+    }
+
+    /// <summary>
+    /// Both worlds hit or both miss, at the same distance (Aether's fraction of the 1-unit ray); a hit at
+    /// distance 0 is a ray that started in a tile. Returns the number of hits.
+    /// </summary>
+    private int Agree(Vec2[] origins, Vec2 direction)
+    {
+        int hits = 0;
+        for (int i = 0; i < origins.Length; i++)
         {
-            float engine = EngineRaySideways();
-            _i--;
-            float aether = AetherRaySideways();
-            bool engineHit = engine > 0f, aetherHit = aether >= 0f;
-            if (engineHit != aetherHit || (engineHit && MathF.Abs(engine - aether) > 1e-3f))
-                throw new InvalidOperationException($"Ray {i}: engine {engine}, Aether fraction {aether}.");
+            var o = origins[i];
+            var engine = _physics.Raycast(o, direction, 1f, _mask);
+            _aetherFraction = -1f;
+            _level.Aether.RayCast(_nearest, new AVec2(o.X, o.Y), new AVec2(o.X + direction.X, o.Y + direction.Y));
+            bool aetherHit = _aetherFraction >= 0f;
+            if (engine.IsValid != aetherHit || (aetherHit && (engine.Distance == 0f || MathF.Abs(engine.Distance - _aetherFraction) > 1e-3f)))
+                throw new InvalidOperationException($"Ray from {o} along {direction}: engine {engine}, Aether fraction {_aetherFraction}.");
+            if (aetherHit) hits++;
         }
-        if (EngineRayDown() <= 0f) throw new InvalidOperationException("A down ray missed the floor.");
+        return hits;
     }
 
     [GlobalCleanup]

@@ -39,6 +39,13 @@ internal sealed class TileLevel : IDisposable
     /// <summary>Top of the floor; the floating blocks span 1.8 to 3.6.</summary>
     public static float FloorTop => Tile;
 
+    /// <summary>Whether the point lies inside the floating block of its column.</summary>
+    public bool InFloatingBlock(Vec2 p)
+    {
+        int column = (int)MathF.Floor(p.X / Tile), row = (int)MathF.Floor(p.Y / Tile);
+        return column >= 0 && column < Columns && row == 3 + column % 3;
+    }
+
     private void AddTile(int column, int row)
     {
         float x = column * Tile + Tile / 2, y = row * Tile + Tile / 2;

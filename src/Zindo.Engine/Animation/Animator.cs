@@ -85,6 +85,15 @@ public sealed class Animator : Component
 
     protected internal override void OnEnable() => ShowFrame();
 
+    /// <summary>A reused copy plays from its controller's first state with the parameters at their defaults.</summary>
+    protected internal override void OnReuse()
+    {
+        if (_controller == null) return;
+        for (int i = 0; i < _parameters.Length; i++) _parameters[i] = _controller.ParameterDefault(i);
+        _state = null;
+        if (_controller.DefaultState is { } first) Enter(first);
+    }
+
     protected internal override void Update()
     {
         if (_state == null) return;

@@ -23,8 +23,11 @@ public abstract class Component
     internal bool DestroyRequested;
     internal bool IsDestroyed;
 
-    /// <summary>False once the component or its entity has been destroyed (at the end of the frame it was asked).</summary>
-    public bool IsAlive => !IsDestroyed;
+    /// <summary>
+    /// False once the component or its entity has been destroyed (at the end of the frame it was asked), and
+    /// while its entity waits in a template pool.
+    /// </summary>
+    public bool IsAlive => !IsDestroyed && (Entity == null || !Entity.InPool);
 
     public bool Enabled
     {
@@ -49,6 +52,13 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// A pooled template copy is being spawned again (see <see cref="Templates"/>): put back the fields the
+    /// last life changed, as the template made them. Runs while the entity is inactive, before OnEnable.
+    /// </summary>
+    protected internal virtual void OnReuse() { }
+
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
     protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
@@ -81,6 +91,13 @@ public abstract class Component
     // Sequences: iterators that run across frames and stop with their owner.
 
     public Sequence StartSequence(IEnumerator routine, string? name = null) => Runtime.Sequences.Start(this, routine, name);
+
+    /// <summary>
+    /// Starts the sequence <paramref name="name"/> that waits <paramref name="seconds"/> of scaled time and then
+    /// calls <paramref name="then"/>: a sequence like any other (it stops with its owner and answers to its
+    /// name), taken from a pool so that it allocates nothing. Pass a delegate kept in a field.
+    /// </summary>
+    public void StartDelaySequence(string name, float seconds, Action then) => Runtime.Sequences.StartDelay(this, name, seconds, then);
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
     public void StopSequence(string name) => Runtime.Sequences.Stop(this, name);
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);

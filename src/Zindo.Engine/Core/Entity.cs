@@ -26,13 +26,37 @@ public sealed class Entity
     public Runtime Runtime { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
-    public int Layer { get; set; }
+    private int _layer;
+
+    /// <summary>The physics layer; a change is told to the physics world, whose trigger volumes look again.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            if (Transform.RegisteredColliders > 0) Runtime.Physics.LayerChanged(this);
+        }
+    }
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
     public long CreationIndex { get; }
 
-    /// <summary>False once the destruction has taken effect.</summary>
-    public bool IsAlive { get; private set; } = true;
+    /// <summary>False once the destruction has taken effect, and while the entity waits in its template's pool.</summary>
+    public bool IsAlive => !IsDead && !InPool;
+
+    /// <summary>True once the destruction has taken effect; a pooled entity is not dead.</summary>
+    internal bool IsDead { get; private set; }
+
+    /// <summary>Released to its template's pool and not yet taken again.</summary>
+    internal bool InPool { get; set; }
+
+    /// <summary>Set when the entity is a poolable template copy (made by <see cref="Templates.Spawn"/>).</summary>
+    internal TemplateCopy? Copy { get; set; }
+
+    /// <summary>Asked to go back to its pool at the end of the frame.</summary>
+    internal bool ReleaseRequested { get; set; }
 
     /// <summary>True from the moment a destroy was asked for.</summary>
     public bool IsDestroying { get; internal set; }
@@ -47,7 +71,7 @@ public sealed class Entity
         {
             for (var t = Transform; t != null; t = t.Parent)
                 if (!t.Entity._activeSelf) return false;
-            return IsAlive;
+            return !IsDead;
         }
     }
 
@@ -137,6 +161,12 @@ public sealed class Entity
     /// <summary>Asks for this entity and its children to be destroyed at the end of the frame.</summary>
     public void Destroy() => Runtime.Lifecycle.RequestDestroy(this);
 
+    /// <summary>
+    /// Asks for this copy to go back to its template's pool at the end of the frame, for
+    /// <see cref="Templates.Spawn"/> to hand out again; an entity that is not a pooled copy is destroyed.
+    /// </summary>
+    public void Release() => Runtime.Lifecycle.RequestRelease(this);
+
     /// <summary>Keeps this root entity alive across scene loads.</summary>
     public void DontDestroyOnLoad()
     {
@@ -156,11 +186,14 @@ public sealed class Entity
 
     internal void MarkDead()
     {
-        IsAlive = false;
+        IsDead = true;
         Scene.RemoveEntity(this);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    /// <summary>The component's place among this entity's components, or -1.</summary>
+    public int IndexOf(Component c) => _components.IndexOf(c);
 
     public override string ToString() => Name;
 }

@@ -16,8 +16,11 @@ public sealed class Lifecycle
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _focusListeners = new();
     private readonly List<Component> _awakeQueue = new();
-    private readonly List<Entity> _destroyEntities = new();
-    private readonly List<Component> _destroyComponents = new();
+    // Room for a frame's worth of deferred work, so the first destroys and releases of a level grow nothing.
+    private const int DeferredCapacity = 16;
+    private readonly List<Entity> _destroyEntities = new(DeferredCapacity);
+    private readonly List<Component> _destroyComponents = new(DeferredCapacity);
+    private readonly List<Entity> _releaseEntities = new(DeferredCapacity);
     private int _batchDepth;
     private bool _needsCompaction;
 
@@ -139,6 +142,26 @@ public sealed class Lifecycle
         _destroyComponents.Add(c);
     }
 
+    /// <summary>A pooled copy taken again: its components start again before their next Update.</summary>
+    internal void StartAgain(Component c)
+    {
+        if (!c.Started) return;
+        c.Started = false;
+        _pendingStart.Add(c);
+    }
+
+    internal void RequestRelease(Entity e)
+    {
+        if (e.Copy == null || e.Copy.Root != e)
+        {
+            RequestDestroy(e);
+            return;
+        }
+        if (e.ReleaseRequested || e.IsDestroying || !e.IsAlive) return;
+        e.ReleaseRequested = true;
+        _releaseEntities.Add(e);
+    }
+
     internal void RunStarts()
     {
         // New components added by a Start are started in the same pass, in creation order.
@@ -193,21 +216,36 @@ public sealed class Lifecycle
         }
     }
 
-    /// <summary>Carries out the destroys asked for during the frame, children with their parents.</summary>
+    /// <summary>
+    /// Carries out the destroys and releases asked for during the frame, children with their parents. The
+    /// OnDisable and OnDestroy calls they make may ask for more; those happen in this same pass.
+    /// </summary>
     internal void RunDestroys()
     {
-        // A destroy may ask for more destroys; they happen in this same pass.
-        for (int i = 0; i < _destroyComponents.Count; i++) DestroyNow(_destroyComponents[i]);
-        for (int i = 0; i < _destroyEntities.Count; i++) DestroyNow(_destroyEntities[i]);
+        int components = 0, entities = 0, releases = 0;
+        while (components < _destroyComponents.Count || entities < _destroyEntities.Count || releases < _releaseEntities.Count)
+        {
+            for (; components < _destroyComponents.Count; components++) DestroyNow(_destroyComponents[components]);
+            for (; entities < _destroyEntities.Count; entities++) DestroyNow(_destroyEntities[entities]);
+            for (; releases < _releaseEntities.Count; releases++) Release(_releaseEntities[releases]);
+        }
         _destroyComponents.Clear();
         _destroyEntities.Clear();
+        _releaseEntities.Clear();
         Compact();
+    }
+
+    private void Release(Entity e)
+    {
+        e.ReleaseRequested = false;
+        if (e.IsDead || e.IsDestroying) return;
+        _runtime.Templates.Return(e);
     }
 
     /// <summary>Destroys an entity at once (scene unloads, end of frame).</summary>
     internal void DestroyNow(Entity e)
     {
-        if (!e.IsAlive) return;
+        if (e.IsDead) return;
         e.IsDestroying = true;
         var t = e.Transform;
         while (t.ChildCount > 0)

@@ -54,6 +54,13 @@ public sealed class Rigidbody2D : Component
         return Velocity;
     }
 
+    /// <summary>A reused copy starts at rest.</summary>
+    protected internal override void OnReuse()
+    {
+        Velocity = Vec2.Zero;
+        _force = Vec2.Zero;
+    }
+
     protected internal override void OnEnable() => Runtime.Physics.Register(this);
 
     protected internal override void OnDisable() => Runtime.Physics.Unregister(this);

@@ -17,6 +17,7 @@ internal struct CellEntry
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 256;
+    private const int SpareCapacity = 256;
 
     /// <summary>Cells are numbered from -Range to Range - 1 on each axis; far more than any level needs.</summary>
     public const int Range = 1 << 13;
@@ -57,7 +58,7 @@ internal sealed class SpatialGrid
 
     // Cells left empty by moving colliders are reused for the next cell entered, so bodies that roam
     // the level stop allocating once the pool is warm.
-    private readonly Stack<Cell> _spare = new();
+    private readonly Stack<Cell> _spare = new(SpareCapacity);
     private readonly List<Collider2D> _oversize = new();
     private readonly Extent _columns = new(), _rows = new();
 
@@ -70,6 +71,15 @@ internal sealed class SpatialGrid
 
     /// <summary>The grid's range in world units on each side of the origin.</summary>
     public float Limit { get; }
+
+    /// <summary>
+    /// Tops the spare cells up to the count, so the bodies of a level just built can spread into the empty
+    /// cells around them without allocating before the cells they leave come back.
+    /// </summary>
+    public void ReserveSpareCells(int count)
+    {
+        while (_spare.Count < count) _spare.Push(new Cell());
+    }
 
     public float CellSize { get; }
     public float InvCellSize { get; }

@@ -94,6 +94,9 @@ public sealed class SceneManager
         foreach (var scene in old) SceneUnloaded?.Invoke(scene);
     }
 
+    // Room for what moves in a level to spread into empty cells: platforms, bodies, the camera's walls.
+    private const int SpareCellsPerScene = 128;
+
     private void Build(string name)
     {
         var scene = new Scene(name);
@@ -110,6 +113,7 @@ public sealed class SceneManager
             _building = null;
             _runtime.Lifecycle.EndBatch();
         }
+        _runtime.Physics.Grid.ReserveSpareCells(SpareCellsPerScene);
         SceneLoaded?.Invoke(scene);
     }
 }

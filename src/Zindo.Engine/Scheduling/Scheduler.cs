@@ -16,15 +16,19 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
+    // A first stock of entries, so the timers a level builds up in its first seconds allocate nothing.
+    private const int InitialEntries = 32;
+
     private readonly GameTime _time;
-    private readonly List<Entry> _entries = new();
-    private readonly Stack<Entry> _spare = new();
+    private readonly List<Entry> _entries = new(InitialEntries);
+    private readonly Stack<Entry> _spare = new(InitialEntries);
     private readonly Predicate<Entry> _retire;
 
     internal Scheduler(GameTime time)
     {
         _time = time;
         _retire = Retire;
+        for (int i = 0; i < InitialEntries; i++) _spare.Push(new Entry { Owner = null!, Name = "", Method = null! });
     }
 
     // Finished entries are kept for reuse, so sounds and timers scheduled in steady play allocate nothing.

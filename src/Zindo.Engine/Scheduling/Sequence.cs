@@ -5,7 +5,7 @@ namespace Zindo.Engine;
 /// <summary>Yield this from a sequence to resume after that many seconds of scaled time.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; internal set; } = seconds;
 }
 
 /// <summary>Yield this from a sequence to resume after that many seconds of real time.</summary>
@@ -28,15 +28,32 @@ public sealed class Sequence
         Name = name;
     }
 
-    public Component Owner { get; }
-    public string? Name { get; }
-    internal IEnumerator Routine { get; }
+    public Component Owner { get; private set; }
+    public string? Name { get; private set; }
+    internal IEnumerator Routine { get; private set; }
     public bool IsRunning { get; private set; } = true;
 
     internal long LastStepFrame = -1;
     internal double WaitUntil = double.NegativeInfinity;
     internal bool WaitRealtime;
     internal Sequence? WaitingFor;
+
+    /// <summary>Set on a pooled wait-then-act sequence, which nobody outside the runner holds.</summary>
+    internal DelayRoutine? Delay;
+
+    /// <summary>Makes a pooled sequence new again for another owner and routine.</summary>
+    internal void Reuse(Component owner, DelayRoutine routine, string name)
+    {
+        Owner = owner;
+        Routine = routine;
+        Name = name;
+        Delay = routine;
+        IsRunning = true;
+        LastStepFrame = -1;
+        WaitUntil = double.NegativeInfinity;
+        WaitRealtime = false;
+        WaitingFor = null;
+    }
 
     public void Stop() => IsRunning = false;
     internal void Finish() => IsRunning = false;

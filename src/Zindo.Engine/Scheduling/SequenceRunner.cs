@@ -7,7 +7,7 @@ public sealed class SequenceRunner
 {
     private readonly Runtime _runtime;
     private readonly List<Sequence> _running = new();
-    private static readonly Predicate<Sequence> s_finished = s => !s.IsRunning;
+    private readonly Stack<Sequence> _spareDelays = new();
 
     internal SequenceRunner(Runtime runtime) => _runtime = runtime;
 
@@ -16,15 +16,34 @@ public sealed class SequenceRunner
     internal Sequence Start(Component owner, IEnumerator routine, string? name)
     {
         var seq = new Sequence(owner, routine, name);
+        Run(seq);
+        return seq;
+    }
+
+    /// <summary>A named sequence that waits the seconds (scaled time) and then calls the action, from the pool.</summary>
+    internal void StartDelay(Component owner, string name, float seconds, Action then)
+    {
+        var seq = _spareDelays.Count > 0 ? _spareDelays.Pop() : null;
+        var routine = seq?.Delay ?? new DelayRoutine();
+        routine.Arm(seconds, then);
+        seq ??= new Sequence(owner, routine, name);
+        seq.Reuse(owner, routine, name);
+        if (!Run(seq)) Recycle(seq);
+    }
+
+    /// <summary>Takes the sequence into the running list and runs its first step; false when its owner cannot run it.</summary>
+    private bool Run(Sequence seq)
+    {
+        var owner = seq.Owner;
         if (owner.IsDestroyed || !owner.Entity.ActiveInHierarchy)
         {
-            _runtime.Log.Warning($"Sequence '{name ?? "?"}' couldn't be started because '{owner.Entity.Name}' is inactive.");
+            _runtime.Log.Warning($"Sequence '{seq.Name ?? "?"}' couldn't be started because '{owner.Entity.Name}' is inactive.");
             seq.Finish();
-            return seq;
+            return false;
         }
         _running.Add(seq);
         Advance(seq);
-        return seq;
+        return true;
     }
 
     internal void Stop(Component owner, string name)
@@ -63,7 +82,27 @@ public sealed class SequenceRunner
             if (now + Scheduler.Tolerance < s.WaitUntil) continue;
             Advance(s);
         }
-        _running.RemoveAll(s_finished);
+        RemoveFinished();
+    }
+
+    /// <summary>Drops the finished sequences, keeping the order of the rest; pooled ones go back to the pool.</summary>
+    private void RemoveFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning) _running[kept++] = s;
+            else if (s.Delay != null) Recycle(s);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    private void Recycle(Sequence s)
+    {
+        s.Delay!.Clear();
+        s.Finish();
+        _spareDelays.Push(s);
     }
 
     private void Advance(Sequence s)

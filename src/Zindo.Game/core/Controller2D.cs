@@ -42,6 +42,8 @@ public class Controller2D : RaycastController
         playerInput = input;
         collisions.velocityOld = velocity;
         raycastHitsInCurrentFrame.Clear();
+        // Room for one blocking hit per ray, so no move grows the list.
+        raycastHitsInCurrentFrame.EnsureCapacity(horizontalRayCount + verticalRayCount);
 
         if (handleNoCollisions)
         {

@@ -11,6 +11,7 @@ public class PlatformController : RaycastController
 {
     private const float PlayerReachX = 1.1f;
     private const float PlayerReachY = 1f;
+    private const int PassengerCapacity = 4;
 
     public LayerMask passengerMask;
     public Vec3[] localWaypoints = new Vec3[2];
@@ -25,14 +26,16 @@ public class PlatformController : RaycastController
     public bool justGoDown;
     public bool continueFallingType;
     public float goDownSpeed = 1f;
-    public List<PassengerMovement> passengerMovement = new();
-    public HashSet<Transform> movedPassengers = new();
-    public Dictionary<Transform, Controller2D?> passengerDictionary = new();
+    // Sized for a few passengers at once, so the first ride of a platform grows nothing.
+    public List<PassengerMovement> passengerMovement = new(PassengerCapacity);
+    public HashSet<Transform> movedPassengers = new(PassengerCapacity);
+    public Dictionary<Transform, Controller2D?> passengerDictionary = new(PassengerCapacity);
     public Transform? player;
     public bool continueFalling;
 
     private SpawnPlatforms1? _spawner;
     private Action? _speedUp;
+    private Action? _destroyMe;
 
     /// <summary>The spawner that made this platform; setting it listens for the column's speed-up.</summary>
     public SpawnPlatforms1? spawner
@@ -48,9 +51,19 @@ public class PlatformController : RaycastController
 
     private Action SpeedUpHandler => _speedUp ??= SpeedUp;
 
+    // What a platform's life needs is made with it, so a pooled copy's first use allocates nothing.
+    protected override void Awake()
+    {
+        base.Awake();
+        _speedUp ??= SpeedUp;
+        _destroyMe ??= DestroyMe;
+        if (globalWaypoints.Length != localWaypoints.Length) globalWaypoints = new Vec3[localWaypoints.Length];
+    }
+
     public void SpeedUp() => spedUp = true;
 
-    public void DestroyMe() => Entity.Destroy();
+    /// <summary>Ends the platform: a spawned copy goes back to its pool, any other is destroyed.</summary>
+    public void DestroyMe() => Entity.Release();
 
     protected override void Start()
     {
@@ -59,9 +72,24 @@ public class PlatformController : RaycastController
         movedPassengers.Clear();
         fasterSpeed = speed * 3f;
         var position = Transform.Position;
-        globalWaypoints = new Vec3[localWaypoints.Length];
+        if (globalWaypoints.Length != localWaypoints.Length) globalWaypoints = new Vec3[localWaypoints.Length];
         for (int i = 0; i < localWaypoints.Length; i++) globalWaypoints[i] = localWaypoints[i] + position;
-        if (TTL != 0f) Invoke(nameof(DestroyMe), DestroyMe, TTL);
+        if (TTL != 0f) Invoke(nameof(DestroyMe), _destroyMe ??= DestroyMe, TTL);
+    }
+
+    /// <summary>A reused platform starts as its template made it; its spawner then gives it the column's values.</summary>
+    protected override void OnReuse()
+    {
+        spawner = null;
+        player = null;
+        speed = 0f;
+        fasterSpeed = 0f;
+        TTL = 0f;
+        spedUp = false;
+        continueFalling = false;
+        passengerMovement.Clear();
+        movedPassengers.Clear();
+        passengerDictionary.Clear();
     }
 
     protected override void Update()

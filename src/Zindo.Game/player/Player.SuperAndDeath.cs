@@ -9,8 +9,7 @@ namespace Zindo1;
 public sealed partial class Player
 {
     private const int InitialOverlapCapacity = 64;
-    // Grown (doubled) whenever a query fills it, so the super hero breaks everything it overlaps.
-    private Collider2D[] _overlaps = new Collider2D[InitialOverlapCapacity];
+    private readonly OverlapBuffer _overlaps = new(InitialOverlapCapacity);
 
     /// <summary>Turns the hero super: big sprite and collider, twice the rays, and everything it overlaps broken.</summary>
     public void GoSuper()
@@ -34,17 +33,8 @@ public sealed partial class Player
         if (box != null) BreakOverlapping(box.Bounds);
     }
 
-    private void BreakOverlapping(Bounds2D bounds)
-    {
-        int count;
-        while ((count = Runtime.Physics.OverlapArea(bounds.Min, bounds.Max, PhysicsLayers.DefaultRaycastLayers, _overlaps)) == _overlaps.Length)
-            _overlaps = new Collider2D[2 * _overlaps.Length];
-        for (int i = 0; i < count; i++)
-        {
-            _overlaps[i].Entity.GetComponent<IBreakable>()?.Break();
-            _overlaps[i] = null!;
-        }
-    }
+    private void BreakOverlapping(Bounds2D bounds) =>
+        _overlaps.ForEachEntity(Runtime.Physics, bounds, static other => other.GetComponent<IBreakable>()?.Break());
 
     /// <summary>The frame of the super hero: it sinks at half gravity and dies once it has left the level.</summary>
     private void SuperUpdate()

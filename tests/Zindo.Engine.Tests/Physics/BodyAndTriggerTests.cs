@@ -58,6 +58,26 @@ public class BodyAndTriggerTests
     }
 
     [Fact]
+    public void KinematicBodiesMeetOnlyDynamicOnesAndBothSidesHearIt()
+    {
+        using var t = new TestRuntime();
+        var ground = Box(0, 0, 6, 0.6f, name: "ground");
+        var groundRec = ground.Entity.AddComponent<Recorder>();
+        var (resting, restingRec) = Faller(2, 0.55f, RigidbodyType2D.Kinematic);
+        resting.Entity.Name = "resting";
+        var (sweeper, sweeperRec) = Faller(-2, 0.3f, RigidbodyType2D.Kinematic);
+        sweeper.Velocity = new Vec2(3, 0);
+        var (faller, fallerRec) = Faller(2, 3);
+        t.Step(90);
+
+        Assert.Empty(sweeperRec.Calls);
+        Assert.Equal(new[] { "contact faller n=-1" }, restingRec.Calls);
+        Assert.Equal(new[] { "contact resting n=1" }, fallerRec.Calls);
+        Assert.Equal(0.55f + 0.5f, faller.Transform.Position.Y, 3);
+        Assert.Empty(groundRec.Calls);
+    }
+
+    [Fact]
     public void TriggerTellsBothEntitiesOnEnterAndOnExit()
     {
         using var t = new TestRuntime();

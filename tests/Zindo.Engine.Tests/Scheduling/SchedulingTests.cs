@@ -98,4 +98,55 @@ public class SchedulingTests
         t.Step(20);
         Assert.Equal(new[] { "other" }, h.Log);
     }
+
+    [Fact]
+    public void ADelaySequenceWaitsScaledTimeAnswersToItsNameAndStopsWithItsOwner()
+    {
+        using var t = new TestRuntime();
+        var h = MakeHost(t);
+        Action ring = h.Ring;
+        h.StartDelaySequence("Bell", 0.5f, ring);
+        Assert.True(h.IsSequenceRunning("Bell"));
+        t.Runtime.Time.TimeScale = 0;
+        t.Step(60);
+        Assert.Empty(h.Log);
+        t.Runtime.Time.TimeScale = 1;
+        t.Step(30);
+        Assert.Equal(new[] { "ring@90" }, h.Log);
+        Assert.False(h.IsSequenceRunning("Bell"));
+
+        // Each start is a sequence of its own; stopping by name or deactivating the owner ends them all.
+        h.StartDelaySequence("Bell", 0.1f, ring);
+        h.StartDelaySequence("Bell", 0.2f, ring);
+        h.StopSequence("Bell");
+        h.StartDelaySequence("Bell", 0.1f, ring);
+        h.Entity.SetActive(false);
+        t.Step(30);
+        Assert.Single(h.Log);
+        h.Entity.SetActive(true);
+        h.StartDelaySequence("Bell", 0.1f, ring);
+        h.StartDelaySequence("Bell", 0.2f, ring);
+        t.Step(30);
+        Assert.Equal(3, h.Log.Count);
+    }
+
+    [Fact]
+    public void DelaySequencesStartedEveryFrameAllocateNothingOnceWarm()
+    {
+        using var t = new TestRuntime();
+        var h = MakeHost(t);
+        int rung = 0;
+        Action ring = () => rung++;
+        void Frames()
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                h.StartDelaySequence("Bell", 0.05f, ring);
+                t.Step();
+            }
+        }
+        Frames();
+        Assert.Equal(0, Allocations.OfQuietest(Frames));
+        Assert.True(rung > 350);
+    }
 }

@@ -87,7 +87,7 @@ public class GameAudioTests
         var resources = new Resources();
         GameAudio.AddLoaders(resources);
 
-        foreach (var name in EffectNames()) Assert.Equal(SoundPresets.All[name].Duration, resources.Load<AudioClip>("Audio/" + name)!.Length, 3);
+        foreach (var (name, preset) in SoundPresets.All) Assert.Equal(preset.Duration, resources.Load<AudioClip>("Audio/" + name)!.Length, 3);
         foreach (var tune in GameTunes.All)
             Assert.Equal(MusicRenderer.SampleCount(tune), resources.Load<AudioClip>("Music/" + tune.Name)!.SampleCount);
         Assert.Equal(GameAudio.Paths.Count(), resources.All.Count());

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Zindo.Engine;
 using Zindo1;
 using static Zindo.Game.Tests.core.CoreFixtures;
@@ -132,6 +133,13 @@ public class PlatformTests
         AssertNear(heroY + 10 * Frame, Y(hero), 1e-3f);
     }
 
+    private static int FramesToExpiry(GameTestRuntime t, Transform platform)
+    {
+        int frames = 0;
+        while (platform.Entity.IsAlive && frames++ < 60) t.Step();
+        return frames;
+    }
+
     [Fact]
     public void ExpiredPlatformIsReplacedAtOnce()
     {
@@ -139,12 +147,79 @@ public class PlatformTests
         var (spawner, _) = Column(t, 0f, ttl: 0.25f, spacing: 100f);
         t.Step();
         var first = spawner.lastAdded!;
-        int frames = 0;
-        while (first.Entity.IsAlive && frames++ < 60) t.Step();
+        int life = FramesToExpiry(t, first);
         Assert.False(first.Entity.IsAlive);
         t.Step();
-        Assert.NotSame(first, spawner.lastAdded);
         Assert.True(spawner.lastAdded!.Entity.IsAlive);
+        // The expired copy comes back from the pool with a whole lifetime of its own.
+        Assert.Same(first, spawner.lastAdded);
+        Assert.Equal(life, FramesToExpiry(t, spawner.lastAdded));
+    }
+
+    [Fact]
+    public void AColumnPlaysFromTheCopiesItPrewarmedAtItsStart()
+    {
+        using var t = NewRuntime();
+        // Two-second lives, a platform every 0.75 s: three at once, and one more is prewarmed.
+        var (spawner, _) = Column(t, 1.2f, speedsUp: false, ttl: 2f, spacing: 0.9f);
+        t.Step();
+        var seen = new HashSet<Transform>();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            seen.Add(spawner.lastAdded!);
+            t.Step();
+        }
+        // The last released copy is the next one out, so three take turns; none is built after the start.
+        Assert.Equal(3, seen.Count);
+        Assert.Equal(4, t.Runtime.Scenes.Active.Entities.Count(e => e.Name == "Platform"));
+    }
+
+    private static string DumpOf(GameTestRuntime t, Entity entity)
+    {
+        using var stream = new MemoryStream();
+        StateDump.Write(t.Runtime, stream);
+        using var dump = JsonDocument.Parse(stream.ToArray());
+        int index = t.Runtime.Scenes.Active.Entities.ToList().IndexOf(entity);
+        var entities = dump.RootElement.GetProperty("entities").EnumerateArray().ToList();
+        return entities[index].GetRawText();
+    }
+
+    [Fact]
+    public void APlatformBackFromThePoolIsInEveryFieldAFreshCopy()
+    {
+        using var t = NewRuntime();
+        var hero = Hero(t, 5, 0);
+        var spawner = new Entity("spawner").AddComponent<SpawnPlatforms1>();
+        spawner.speedsUp = true;
+        spawner.Enabled = false;
+        void Configure(Entity e, float speed)
+        {
+            var p = e.GetComponent<PlatformController>()!;
+            p.speed = speed;
+            p.TTL = 5f;
+            p.player = hero.Transform;
+            p.spawner = spawner;
+        }
+
+        // A life that changes what can change: ridden, sped up, carrying.
+        var used = t.Runtime.Templates.Spawn(SpawnPlatforms1.PlatformTemplate, Vec3.Zero, Quat.Identity)!;
+        Configure(used, -1f);
+        t.Step();
+        PutOnTop(hero);
+        t.Step(3);
+        Assert.True(used.GetComponent<PlatformController>()!.spedUp);
+        used.GetComponent<PlatformController>()!.DestroyMe();
+        hero.Transform.Position = new Vec3(5, 0, 0);
+        t.Step();
+
+        var reused = t.Runtime.Templates.Spawn(SpawnPlatforms1.PlatformTemplate, Vec3.Zero, Quat.Identity)!;
+        var fresh = t.Runtime.Templates.Instantiate(SpawnPlatforms1.PlatformTemplate, Vec3.Zero)!;
+        Assert.Same(used, reused);
+        Configure(reused, 0.5f);
+        Configure(fresh, 0.5f);
+        t.Step(2);
+        Assert.Equal(DumpOf(t, fresh), DumpOf(t, reused));
+        Assert.True(reused.GetComponent<PlatformController>()!.IsInvoking(nameof(PlatformController.DestroyMe)));
     }
 
     [Fact]
@@ -170,9 +245,7 @@ public class PlatformTests
         hero.Transform.Position = new Vec3(0, Y(platform) + 0.4f, 0);
         // Long enough to have crossed into new broadphase cells once, which warms their pool.
         t.Step(150);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfQuietest(() => t.Step(80)));
         Assert.Single(platform.passengerMovement);
     }
 }

@@ -12,6 +12,9 @@ public static class LevelScene
     public const float OrthographicSize = 3.6f;
     public const float Aspect = 16f / 9f;
 
+    /// <summary>Where the debris pool keeps its pieces: far below anything a level shows.</summary>
+    public const float PoolDepth = -20f;
+
     /// <summary>Registers a scene for every built-in level file.</summary>
     public static void RegisterBuiltIn(Runtime runtime)
     {
@@ -55,6 +58,7 @@ public static class LevelScene
         BuildInfo(level);
         BuildMusic(runtime, level);
         BuildSky(runtime, camera, level.Tileset);
+        BuildDebrisPool();
         LevelLoader.Build(runtime, level);
         CameraRig.Attach(runtime, camera);
 
@@ -95,6 +99,16 @@ public static class LevelScene
         info.scene = level.Scene;
         info.tileset = level.Tileset;
         info.music = level.Music ?? "";
+        // Known at once, so that the level's templates take its tile set as they are copied.
+        info.Runtime.Slots.Set(info);
+    }
+
+    /// <summary>The stock of debris pieces, out of sight below the level.</summary>
+    private static void BuildDebrisPool()
+    {
+        var pool = new Entity(nameof(BrickPartPool));
+        pool.Transform.Position = new Vec3(0f, PoolDepth, 0f);
+        pool.AddComponent<BrickPartPool>();
     }
 
     /// <summary>The level's music, starting with the scene; a level without music has a silent player.</summary>
