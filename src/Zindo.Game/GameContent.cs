@@ -22,8 +22,10 @@ public static class GameContent
         PlayerTemplates.Register(runtime);
         PipeTemplates.Register(runtime);
         MovingPlatformTemplates.Register(runtime);
+        FurnitureTemplates.Register(runtime);
         EnemyTemplates.Register(runtime);
         BoxTemplates.Register(runtime);
+        TriggerTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         // The title card is the menu until the save-slot screen exists: where the flow goes after the
         // last level, from the menu buttons, and after a level file failed to load.

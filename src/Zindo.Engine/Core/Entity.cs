@@ -26,7 +26,19 @@ public sealed class Entity
     public Runtime Runtime { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
-    public int Layer { get; set; }
+    private int _layer;
+
+    /// <summary>The physics layer; a change is told to the physics world, whose trigger volumes look again.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            if (Transform.RegisteredColliders > 0) Runtime.Physics.LayerChanged(this);
+        }
+    }
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
     public long CreationIndex { get; }
@@ -179,6 +191,9 @@ public sealed class Entity
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    /// <summary>The component's place among this entity's components, or -1.</summary>
+    public int IndexOf(Component c) => _components.IndexOf(c);
 
     public override string ToString() => Name;
 }

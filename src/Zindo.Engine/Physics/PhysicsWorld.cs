@@ -15,6 +15,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _registered = new();
     private long _nextId;
     private readonly List<Collider2D> _dirty = new();
+    private readonly List<Collider2D> _moved = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly int[] _collides = new int[PhysicsLayers.Count];
     private readonly BodyStepper _stepper;
@@ -42,6 +43,9 @@ public sealed class PhysicsWorld
     internal SpatialGrid Grid => _grid;
     internal List<Rigidbody2D> Bodies => _bodies;
     internal PairTracker TriggerPairs => _triggers;
+
+    /// <summary>Colliders that moved, changed shape, layer or trigger flag, or joined the world since the trigger volumes last looked.</summary>
+    internal List<Collider2D> Moved => _moved;
 
     // Layer collision matrix: which layers' bodies and trigger volumes meet.
 
@@ -91,6 +95,7 @@ public sealed class PhysicsWorld
         c.Transform.RegisteredColliders++;
         c.RefreshShape();
         _grid.Update(c);
+        MarkMoved(c);
         if (c.IsTrigger) _triggers.AddVolume(c);
     }
 
@@ -104,6 +109,15 @@ public sealed class PhysicsWorld
         if (c.IsTrigger) _triggers.RemoveVolume(c);
         _triggers.Forget(c);
         _contacts.Forget(c);
+        // A collider that leaves the world is not held until the volumes look again.
+        if (c.Moved)
+        {
+            var last = _moved[^1];
+            _moved[c.MovedIndex] = last;
+            last.MovedIndex = c.MovedIndex;
+            _moved.RemoveAt(_moved.Count - 1);
+            c.MovedIndex = -1;
+        }
     }
 
     /// <summary>Index of the id among the registered colliders, or the complement of where it belongs.</summary>
@@ -139,6 +153,21 @@ public sealed class PhysicsWorld
     {
         if (c.IsTrigger) _triggers.AddVolume(c);
         else _triggers.RemoveVolume(c);
+        MarkMoved(c);
+    }
+
+    internal void LayerChanged(Entity e)
+    {
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D { Registered: true } c) MarkMoved(c);
+    }
+
+    private void MarkMoved(Collider2D c)
+    {
+        if (c.Moved) return;
+        c.MovedIndex = _moved.Count;
+        _moved.Add(c);
     }
 
     internal void MarkDirty(Collider2D c)
@@ -170,6 +199,7 @@ public sealed class PhysicsWorld
             if (!c.Registered) continue;
             c.RefreshShape();
             _grid.Update(c);
+            MarkMoved(c);
         }
         _dirty.Clear();
     }

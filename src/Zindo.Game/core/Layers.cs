@@ -52,6 +52,21 @@ public static class Layers
         layers.Define(Hazard, HazardLayer);
         layers.Define(Debris, DebrisLayer);
         FallingBodiesMeetOnlySolids(runtime.Physics);
+        TriggerVolumesMeetOnlyBodies(runtime.Physics);
+    }
+
+    /// <summary>The layers whose colliders a volume on "Trigger" (a zone, a pipe's mouth) is told of.</summary>
+    private static readonly int[] MetByTriggerVolumes = [PlayerLayer, EnemyLayer, PickupLayer];
+
+    /// <summary>
+    /// Trigger volumes care only for the bodies that walk into them: the hero, enemies and walking pickups.
+    /// The ground, blocks and walls they stand on are never paired with them, and neither is the dead hero,
+    /// who falls on "Trigger" through every zone on his way out of the level.
+    /// </summary>
+    private static void TriggerVolumesMeetOnlyBodies(PhysicsWorld physics)
+    {
+        for (int layer = 0; layer < PhysicsLayers.Count; layer++)
+            physics.IgnoreLayerCollision(TriggerLayer, layer, Array.IndexOf(MetByTriggerVolumes, layer) < 0);
     }
 
     /// <summary>The layers a body on "NonCollidingEntities" (a falling brick) lands on and is told of.</summary>

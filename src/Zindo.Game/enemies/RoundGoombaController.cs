@@ -8,7 +8,7 @@ namespace Zindo1;
 /// and kills him on any other touch. Fed a red mushroom it turns into a giant that smashes every breakable
 /// thing around it, kills a hero inside its new outline, cannot be stomped and sinks through the level.
 /// </summary>
-public sealed class RoundGoombaController : Walker, IDeserializable, IActivateable
+public sealed class RoundGoombaController : Walker, IDeserializable, IActivateable, ICanArmTriggers
 {
     /// <summary>Rays of the giant: four sideways and eight vertical.</summary>
     public const int GiantHorizontalRays = 4;
@@ -59,7 +59,8 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
     protected override void Start()
     {
         base.Start();
-        player = Runtime.Find(PlayerName);
+        // A goomba handed out again still knows the hero; finding him walks the whole scene.
+        if (player == null || !player.IsAlive) player = Runtime.Find(PlayerName);
         if (Runtime.MainCamera is { } camera) screenWidth = 2f * camera.OrthographicSize * camera.Aspect;
     }
 
@@ -144,4 +145,7 @@ public sealed class RoundGoombaController : Walker, IDeserializable, IActivateab
         Transform.Position = RecordValues.ScenePosition(serializedData);
         activateTrigger = RecordValues.ItemText(serializedData, 3);
     }
+
+    /// <summary>Joins the entity list of every zone, active or not, whose id is <see cref="activateTrigger"/>.</summary>
+    public void ArmTriggers() => TriggerZones.Join(Runtime, activateTrigger, Entity, includeInactive: true);
 }

@@ -56,12 +56,20 @@ public static class LevelLimits
     /// <summary>Debris pieces one brick throws: each is a new entity, made in the frame the brick breaks.</summary>
     public const int MaxBrickParts = 64;
 
+    /// <summary>Letters of a speech block's words: each is a sprite of its own, and the box would reach far
+    /// above the view long before this many.</summary>
+    public const int MaxMessageLength = 240;
+
+    /// <summary>Widest line of a speech block's words, in art pixels: a little more than the view is wide.</summary>
+    public const int MaxMessageLineWidth = 400;
+
     /// <summary>Integer fields with bounds of their own, by the class that declares them.</summary>
     private static readonly Dictionary<(Type, string), (int Min, int Max)> FieldRanges = new()
     {
         [(typeof(RaycastController), nameof(RaycastController.horizontalRayCount))] = (MinRays, MaxRays),
         [(typeof(RaycastController), nameof(RaycastController.verticalRayCount))] = (MinRays, MaxRays),
         [(typeof(BrickController), nameof(BrickController.parts))] = (0, MaxBrickParts),
+        [(typeof(DialogMessage), nameof(DialogMessage.lineWidth))] = (1, MaxMessageLineWidth),
     };
 
     public static double Number(double v) => Number(v, Show(v));
@@ -84,9 +92,18 @@ public static class LevelLimits
         ? v
         : throw new RecordFormatException($"{Show(v)} is out of range: vectors lie within ±{Show(MaxSceneCoordinate)} scene units");
 
-    /// <summary>Checks an integer field value against the bounds its field has, if it has any.</summary>
+    /// <summary>Text fields with a longest length of their own, by the class that declares them.</summary>
+    private static readonly Dictionary<(Type, string), int> TextLengths = new()
+    {
+        [(typeof(DialogMessage), nameof(DialogMessage.text))] = MaxMessageLength,
+    };
+
+    /// <summary>Checks a field value against the bounds its field has, if it has any: a range for integers, a length for text.</summary>
     public static void Field(MemberInfo member, object? value)
     {
+        if (value is string text && member.DeclaringType != null &&
+            TextLengths.TryGetValue((member.DeclaringType, member.Name), out int longest) && text.Length > longest)
+            throw new RecordFormatException($"the text is {text.Length} characters long: {member.Name} holds at most {longest}");
         if (value is not int n || member.DeclaringType == null) return;
         if (!FieldRanges.TryGetValue((member.DeclaringType, member.Name), out var range)) return;
         if (n < range.Min || n > range.Max)

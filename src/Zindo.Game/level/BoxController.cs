@@ -9,7 +9,7 @@ namespace Zindo1;
 /// spent; its trap variants jump away above the hero's head, hide until bumped, pass for a brick, or
 /// shatter when landed on once spent.
 /// </summary>
-public sealed class BoxController : Component, IDeserializable, IBreakable
+public sealed class BoxController : Component, IDeserializable, IBreakable, ICanArmTriggers
 {
     public const string SpawnCoinsName = "SpawnCoins";
     public const string SpawnGoombasName = "SpawnGoombas";
@@ -262,4 +262,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable
         if (RecordValues.Has(serializedData, 6)) trigger2 = RecordValues.ItemText(serializedData, 6);
         if (type == BoxType.Invisibox && Renderer is { } renderer) renderer.Color = renderer.Color with { A = EditorInvisibleAlpha };
     }
+
+    /// <summary>Joins the entity list of every active zone whose id is <see cref="trigger1"/>.</summary>
+    public void ArmTriggers() => TriggerZones.Join(Runtime, trigger1, Entity);
 }

@@ -8,7 +8,7 @@ namespace Zindo1;
 /// hero, breaking where it lands), to shake and burst, or to break at any touch. While it rests its body
 /// is kinematic; a fall makes the body dynamic and the physics world drops it.
 /// </summary>
-public sealed class BrickController : Component, IDeserializable, ICollisionDirector, IBreakable
+public sealed class BrickController : Component, IDeserializable, ICollisionDirector, IBreakable, ICanArmTriggers
 {
     public const string ShakeName = "Shake";
 
@@ -27,6 +27,7 @@ public sealed class BrickController : Component, IDeserializable, ICollisionDire
     public int parts = 4;
     public string triggerID = "";
     public string onBreakTriggerID = "";
+    public TriggerController? onBreakTrigger;
     public BrickType type = BrickType.staticBrick;
     public float fallDT;
     public bool breaksOnTouch;
@@ -60,6 +61,7 @@ public sealed class BrickController : Component, IDeserializable, ICollisionDire
         SFXPlayer.Play(breakSound, 1f);
         destroyed = true;
         DebrisThrow.Fresh(Runtime, Transform.Position, parts, tileset);
+        if (onBreakTrigger is { IsAlive: true } zone) zone.Pull(Entity);
         Entity.Destroy();
     }
 
@@ -180,5 +182,16 @@ public sealed class BrickController : Component, IDeserializable, ICollisionDire
         if (tiles.Length == 0 || GetComponent<SpriteRenderer>() is not { } renderer) return;
         int index = tileset == 1 ? 0 : tileset == 2 ? 1 : 2;
         renderer.Sprite = tiles[Math.Min(index, tiles.Length - 1)];
+    }
+
+    /// <summary>
+    /// Joins the entity list of every active zone whose id is <see cref="triggerID"/>, and takes the zone
+    /// named by <see cref="onBreakTriggerID"/> (the last one found, if several share it) to pull when it breaks.
+    /// </summary>
+    public void ArmTriggers()
+    {
+        TriggerZones.Join(Runtime, triggerID, Entity);
+        var zones = TriggerZones.WithId(Runtime, onBreakTriggerID);
+        if (zones.Count > 0) onBreakTrigger = zones[^1];
     }
 }

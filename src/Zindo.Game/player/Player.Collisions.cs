@@ -45,16 +45,29 @@ public sealed partial class Player : ICollisionDirector
         if (BreaksOnTouch(other)) return false;
         switch (other.Tag)
         {
+            case Tags.GreenQuestionmark:
+                return other.GetComponent<GreenQuestionmarkController>()?.CollisionWithPlayerPrestep(this) ?? false;
+            case Tags.Coin:
+                return other.GetComponent<FloatingCointController>()?.CollisionWithPlayerPreStep(this) ?? false;
+            case Tags.BreakingPlatform:
+                return other.GetComponent<BreakingPlatformController>()?.CollisionWithPlayerPreStep(this, hit) ?? false;
             case Tags.Rocket:
                 return false;
             case Tags.BouncyGround:
                 SFXPlayer.Play(bounceSoundClip, 0.5f);
                 velocity.Y = 7f;
                 return false;
+            case Tags.Trampooline:
+                return TrampolineBlocks(other, side);
             case Tags.BigCatBlock:
             case Tags.Lava:
             case Tags.FireBall:
                 Die();
+                return false;
+            case Tags.OnOffBox:
+                return other.GetComponent<OnOffBlock>()?.HitByPlayerPreStep(hit) ?? true;
+            case Tags.WhiteNoteBlock:
+                if (side > 0f) other.GetComponent<WhiteNoteBlock>()?.CollisionWithPlayer(this);
                 return false;
             case Tags.MainCamera:
                 return !hitFlagPoleBlock;
@@ -111,8 +124,23 @@ public sealed partial class Player : ICollisionDirector
             case Tags.FallingGround:
                 if (other.GetComponent<GroundController>() is { fallsWhenTouched: true } slab && side > 0f) slab.StartFalling(this);
                 break;
+            case Tags.FlagPole:
+                if (!goingDownFlagPole) GrabFlagPole(hit);
+                break;
             case Tags.Block:
                 if (!goingDownFlagPole) other.GetComponent<BlockController>()?.CollisionWithPlayer(this, hit);
+                break;
+            case Tags.DialogBlock:
+                BumpDialogBlock(other.GetComponent<DialogBlockController>(), side);
+                break;
+            case Tags.NoteBlock:
+                other.GetComponent<NoteBlockController>()?.CollisionWithPlayer(this);
+                break;
+            case Tags.GreenPlatform:
+                other.GetComponent<GreenPlatformController>()?.OnCollisionWithPlayer(this);
+                break;
+            case Tags.PSwitch:
+                if (side > 0f) other.GetComponent<PSwitchController>()?.CollisionWithPlayerFromAbove(this);
                 break;
             case Tags.Spikes:
                 Die();

@@ -100,17 +100,6 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
     private FollowTarget? FindFollowTarget() =>
         Runtime.MainCamera?.GetComponent<FollowTarget>() ?? Runtime.FindObjectOfType<FollowTarget>();
 
-    /// <summary>
-    /// A restart from a checkpoint puts the hero at the checkpoint with the stored id. No level places
-    /// checkpoints, so the hero keeps the place the level gives it, and says so.
-    /// </summary>
-    private void RestartAtCheckpoint()
-    {
-        var state = GameState.instance;
-        if (state == null || !state.restartFromCheckpoint) return;
-        Runtime.Log.Info("Player: no checkpoint " + state.checkpointID + " in this level; starting at the level's start.");
-    }
-
     protected override void Update()
     {
         if (controller == null) return;

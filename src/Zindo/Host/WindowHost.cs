@@ -99,6 +99,7 @@ internal sealed class WindowHost : Game
             _keyboard = new HostKeyboard(runtime.Input);
             _pointers = new HostPointers(runtime.Ui, WindowToCanvas);
             _renderer = new FrameRenderer(GraphicsDevice, runtime);
+            _renderer.Builder.Overlay.Shown = DesignerOverlay.WantedAtStart();
             _deviceAudio = DeviceAudioBackend.TryOpen(runtime.Time, runtime.Log);
             if (_deviceAudio != null) runtime.Audio = _deviceAudio;
             _audio = new AudioStartup(runtime, _deviceAudio);
@@ -157,6 +158,7 @@ internal sealed class WindowHost : Game
         bool alt = keys.IsKeyDown(XnaKeys.LeftAlt) || keys.IsKeyDown(XnaKeys.RightAlt);
         if (Pressed(keys, XnaKeys.F11) || (alt && Pressed(keys, XnaKeys.Enter))) ToggleFullScreen();
         if (Pressed(keys, XnaKeys.F12)) _saveRequested = true;
+        if (Pressed(keys, XnaKeys.F3) && _renderer != null) _renderer.Builder.Overlay.Shown = !_renderer.Builder.Overlay.Shown;
         _lastKeys = keys;
     }
 

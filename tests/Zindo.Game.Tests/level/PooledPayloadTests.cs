@@ -106,4 +106,25 @@ public class PooledPayloadTests
         world.Step();
         Assert.InRange(picture.LocalPosition.Y, 0.1f, 0.2f);
     }
+
+    [Fact]
+    public void A_goomba_stream_pouring_into_a_pit_allocates_nothing_per_frame_once_warm()
+    {
+        BoxController box = null!;
+        using var world = new HeroWorld(withGameState: true, heroAt: new Vec2(20f, 1.3f), build: w =>
+        {
+            AddCamera(w);
+            box = Box(w, 28.5f, HeroWorld.FloorTop, payload: BoxPayload.Goombas);
+        });
+        box.HitFromBottom();
+        world.Step(1200);
+
+        long allocated = Allocations.OfQuietest(() => world.Step(600));
+
+        Assert.Equal(0, allocated);
+        Assert.True(box.IsAlive);
+        Assert.False(world.Player.isDead);
+        // Each goomba walks off the floor's end and falls out; only a few are ever in play at once.
+        Assert.InRange(Named(world, "RoundGoomba").Count, 1, BoxController.PrewarmedStream);
+    }
 }

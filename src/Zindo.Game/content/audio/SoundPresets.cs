@@ -56,6 +56,21 @@ public static class SoundPresets
         // A bell-like note block.
         ["note"] = new() { Wave = Waveform.Triangle, Frequency = 784f, VibratoDepth = 0.005f, VibratoRate = 5f,
             Sustain = 0.1f, Punch = 0.4f, Decay = 0.35f, Volume = 0.55f },
+        // A long slide down the flag pole, a warble falling the whole way.
+        ["flagpole"] = new() { Wave = Waveform.Square, Frequency = 900f, Slide = -1.1f, VibratoDepth = 0.04f,
+            VibratoRate = 12f, Duty = 0.3f, Sustain = 1.6f, Decay = 0.3f, Volume = 0.3f },
+        // A shimmering hum as a portal lights up.
+        ["warp"] = new() { Wave = Waveform.Triangle, Frequency = 330f, Slide = 1.2f, VibratoDepth = 0.12f,
+            VibratoRate = 22f, Attack = 0.08f, Sustain = 0.35f, Decay = 0.35f, Volume = 0.4f },
+        // A switch thrown: a low click and a higher one.
+        ["switch"] = new() { Wave = Waveform.Square, Frequency = 440f, ArpeggioMultiplier = 2f, ArpeggioTime = 0.05f,
+            Duty = 0.25f, Sustain = 0.06f, Decay = 0.08f, Volume = 0.4f },
+        // The little rising blip of a speech box opening.
+        ["speech"] = new() { Wave = Waveform.Square, Frequency = 520f, Slide = 1.6f, Duty = 0.4f, Sustain = 0.05f,
+            Decay = 0.08f, Volume = 0.3f },
+        // A plank cracking and giving way.
+        ["crack"] = new() { Wave = Waveform.Noise, Frequency = 1400f, Slide = -3f, Sustain = 0.03f, Punch = 0.6f,
+            Decay = 0.2f, LowPassCutoff = 5000f, Volume = 0.45f, Seed = 7 },
         // Something sprouting out of a box.
         ["spawn"] = new() { Wave = Waveform.Square, Frequency = 200f, Slide = 1.5f, VibratoDepth = 0.2f,
             VibratoRate = 25f, Duty = 0.25f, Sustain = 0.3f, Decay = 0.1f, Volume = 0.35f },

@@ -1,0 +1,42 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// A switch block. Switched on it is solid from every side. Switched off it is solid only if it is
+/// drawn; bumped from below it shows itself, switches on and stays on.
+/// </summary>
+public sealed class OnOffBlock : Component
+{
+    public Sprite? ONSprite;
+    public Sprite? OFFSprite;
+    public SpriteRenderer? render;
+    public bool ON = true;
+
+    /// <summary>Played as the block switches on.</summary>
+    public AudioClip? switchSound;
+
+    protected override void Start()
+    {
+        render = GetComponent<SpriteRenderer>();
+        if (render != null) render.Sprite = ON ? ONSprite : OFFSprite;
+    }
+
+    /// <summary>Whether the hero's hit on the block blocks him.</summary>
+    public bool HitByPlayerPreStep(RayHit hit)
+    {
+        if (ON) return true;
+        if (hit.Normal.Y >= 0f) return render != null && render.Enabled;
+        SwitchOn();
+        return true;
+    }
+
+    private void SwitchOn()
+    {
+        ON = true;
+        SFXPlayer.Play(switchSound, 1f);
+        if (render == null) return;
+        render.Enabled = true;
+        render.Sprite = ONSprite;
+    }
+}

@@ -1,0 +1,22 @@
+using Zindo.Engine;
+
+namespace Zindo1;
+
+/// <summary>
+/// The end of a level behind its flag pole: a hero who has come down the pole and walked off its block
+/// finishes the level here, and the next one starts. A hero under his own control passes by.
+/// </summary>
+public sealed class TriggeredEndLevel : SceneTriggerController
+{
+    public bool showEndOfLevelAd = true;
+    public Player? player;
+
+    protected override void Start() => player = Runtime.FindObjectOfType<Player>();
+
+    public override void Run()
+    {
+        if (player == null || !player.ignoreInput || !player.hitFlagPoleBlock) return;
+        player.dontCallMoveOnController = true;
+        GameState.instance?.RunNextLevel(showEndOfLevelAd);
+    }
+}

@@ -1,0 +1,148 @@
+using Zindo.Engine;
+using Zindo1;
+
+namespace Zindo.Game.Tests.triggers;
+
+/// <summary>
+/// Each script of the catalogue run once by a zone whose targets are, in order: a block (the guard), two
+/// bricks, a spent box and a goomba that waits for its zone; the goomba pulls unless a case names the hero.
+/// </summary>
+public class ScriptEffectTests
+{
+    private const string Records = """
+        ["Prefabs/Block", "guard", [0, 900, 240]],
+        ["Prefabs/Brick", "b1", [0, 600, 240]],
+        ["Prefabs/Brick", "b2", [0, 630, 240]],
+        ["Prefabs/Box", "box", [0, 700, 150], [0, 4]],
+        ["Prefabs/Zindo_1/RoundGoomba", "goomba", [0, 1000, 90], [0, "later"]]
+        """;
+
+    /// <summary>The zone as a level object, with its script and its argument lists as given.</summary>
+    private static string ZoneObject(string script, string[] names, string[] values) => $$"""
+        { "name": "zone", "template": "Prefabs/Trigger", "position": [300, 60], "size": [60, 300],
+          "fields": { "script": "{{script}}", "entities": ["@guard", "@b1", "@b2", "@box", "@goomba"],
+                      "argumentNames": [{{Texts(names)}}], "argumentValues": [{{Texts(values)}}] } }
+        """;
+
+    private static string Texts(string[] texts) => string.Join(", ", texts.Select(t => $"\"{t}\""));
+
+    private static string[] NamesFor(string[] values) => values.Select((_, i) => "a" + i).ToArray();
+
+    /// <summary>One run: the script's name, its argument values, what the test does first, frames to run, and the outcome.</summary>
+    public sealed record Case(string Script, string[] Arguments, Action<ZoneWorld>? Prepare, int Frames, Func<ZoneWorld, bool> Outcome,
+        string? LogLine = null, bool Warns = false, string By = "goomba");
+
+    private static bool Falling(ZoneWorld w, string brick) =>
+        w.Runtime.Find(brick) is { } e && e.GetComponent<BrickController>()!.body is { IsKinematic: false };
+
+    private static BrickController Brick(ZoneWorld w, string name) => w.Get<BrickController>(name);
+
+    private static string Layer(ZoneWorld w) => w.Get<SpriteRenderer>("goomba").SortingLayerName;
+
+    private static string? Subtitle(ZoneWorld w) => w.Get<NarratorSubtitles>("Narator").Showing;
+
+    private static readonly Dictionary<string, Case> Cases = new()
+    {
+        ["wake the goomba, skip the others"] = new("Zindo1.ActivateEntities", [], null, 1, w => w.Get<RoundGoombaController>("goomba").active),
+        ["make the box breakable"] = new("Zindo1.BreakableBox", [], null, 1, w => w.Get<BoxController>("box").breakable),
+        ["let the camera scroll up and down"] = new("Zindo1.EnableVerticalScroll", [], null, 1, w => w.Follow.scrollVertically),
+        ["end the level for a hero walking on his own"] = new("Zindo1.EndLevel", [], w => w.Hero.ignoreInput = true, 1,
+            w => w.Runtime.Scenes.PendingLoad == "Level_1_2", By: "Player"),
+        ["not end it for a hero under control"] = new("Zindo1.EndLevel", [], null, 1, w => w.Runtime.Scenes.PendingLoad == null, By: "Player"),
+        ["not end it for an enemy"] = new("Zindo1.EndLevel", [], null, 1, w => w.Runtime.Scenes.PendingLoad == null),
+        ["rain the bricks"] = new("Zindo1.MakeBricksFall", [], null, 3,
+            w => Falling(w, "b1") && Falling(w, "b2") && Brick(w, "b1").Entity.Layer == Layers.NonCollidingEntitiesLayer,
+            MakeBricksFall.LogLine),
+        ["rain the bricks that are left"] = new("Zindo1.MakeBricksFall", [], w => w.Runtime.Find("b1")!.Destroy(), 3,
+            w => w.Runtime.Find("b1") == null && Falling(w, "b2"), MakeBricksFall.LogLine),
+        ["hold unbroken bricks while the guard stands"] = new("Zindo1.MakeBricksFallNoBreak", ["0"], null, 3,
+            w => !Falling(w, "b1") && !Falling(w, "b2") && !Brick(w, "b1").dontBreakWhenHittingGround, MakeBricksFall.LogLine),
+        ["drop unbroken bricks once the guard is gone"] = new("Zindo1.MakeBricksFallNoBreak", ["0"], w => w.Runtime.Find("guard")!.Destroy(), 3,
+            w => Falling(w, "b1") && Brick(w, "b2").dontBreakWhenHittingGround && Brick(w, "b1").Entity.Layer == Layers.BrickLayer,
+            MakeBricksFall.LogLine),
+        ["drop unbroken bricks with no guard"] = new("Zindo1.MakeBricksFallNoBreak", [], null, 3,
+            w => Falling(w, "b1") && Falling(w, "b2"), MakeBricksFall.LogLine),
+        ["drop unbroken bricks when the guard is not a number"] = new("Zindo1.MakeBricksFallNoBreak", ["first"], null, 3,
+            w => Falling(w, "b1"), MakeBricksFall.LogLine, Warns: true),
+        ["shake ten times by default"] = new("Zindo1.ShakeAndBreak", [], null, 1,
+            w => Brick(w, "b1").shakeCount == 10 && Brick(w, "b2").IsSequenceRunning(BrickController.ShakeName), "shake and break times 10"),
+        ["shake as often as asked, then burst"] = new("Zindo1.ShakeAndBreak", ["3"], null, 30,
+            w => w.Runtime.Find("b1") == null && w.Runtime.Find("b2") == null, "shake and break times 3"),
+        ["not shake for a count that is not a number"] = new("Zindo1.ShakeAndBreak", ["lots"], null, 30,
+            w => Brick(w, "b1").shakeCount == 0 && w.Runtime.Find("b2") != null, Warns: true),
+        ["not shake for a count past a short"] = new("Zindo1.ShakeAndBreak", ["40000"], null, 1,
+            w => Brick(w, "b1").shakeCount == 0, Warns: true),
+        ["bring the one who pulled to the front"] = new("BringToFront", [], null, 1, w => Layer(w) == SortingLayerNames.Player),
+        ["push the one who pulled to the back"] = new("PushToBack", [], null, 1, w => Layer(w) == SortingLayerNames.Ground),
+        ["say a narrator line"] = new("PlaySound", ["MiddleLine"], null, 1, w => Subtitle(w) == w.Get<NarratorSubtitles>("Narator").middleText),
+        ["say nothing for a name in the wrong case"] = new("PlaySound", ["middleLine"], null, 1, w => Subtitle(w) == null),
+        ["hold the hero while the narrator speaks"] = new("Zindo1.PlaySoundNoInput", ["IntroLine"], null, 2,
+            w => w.Hero.ignoreInput && Subtitle(w) == w.Get<NarratorSubtitles>("Narator").introText),
+        ["free the hero when the line has ended"] = new("Zindo1.PlaySoundNoInput", ["IntroLine"], null,
+            2 + (int)(NarratorSubtitles.SilentLineSeconds * 60), w => !w.Hero.ignoreInput),
+        ["not hold the hero for a line the narrator does not know"] = new("Zindo1.PlaySoundNoInput", ["Outro"], null, 3, w => !w.Hero.ignoreInput),
+        ["centre the hero by default"] = new("SetFollowPosition", [], w => w.Follow.horizontalOffset = 1f, 1, w => w.Follow.horizontalOffset == 0f),
+        ["run the camera ahead"] = new("SetFollowPosition", ["left"], null, 1, w => Math.Abs(w.Follow.horizontalOffset - 3.2f) < 1e-4f),
+        ["let the camera trail"] = new("SetFollowPosition", ["right"], null, 1, w => Math.Abs(w.Follow.horizontalOffset + 3.2f) < 1e-4f),
+        ["ignore a side in capitals"] = new("SetFollowPosition", ["LEFT"], w => w.Follow.horizontalOffset = 1f, 1, w => w.Follow.horizontalOffset == 1f),
+    };
+
+    public static TheoryData<string> CaseNames => new(Cases.Keys);
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void A_script_does_what_its_name_says_on_its_first_frame(string name)
+    {
+        var c = Cases[name];
+        using var w = new ZoneWorld(Records, ZoneObject(c.Script, NamesFor(c.Arguments), c.Arguments), narrator: true);
+        var zone = w.Zone("zone");
+        c.Prepare?.Invoke(w);
+        w.Step();
+
+        zone.Pull(w.Runtime.Find(c.By)!);
+        w.Step(c.Frames);
+
+        Assert.True(c.Outcome(w), name);
+        if (c.LogLine != null) Assert.Equal(1, w.Count(c.LogLine));
+        var warnings = w.Warnings.ToList();
+        Assert.Equal(c.Warns ? 1 : 0, warnings.Count);
+        if (c.Warns)
+        {
+            Assert.Contains("'zone'", warnings[0]);
+            Assert.Contains(Quoting.Quote(c.Script), warnings[0]);
+            Assert.Contains(Quoting.Quote(c.Arguments[0]), warnings[0]);
+        }
+    }
+
+    [Fact]
+    public void The_catalogue_holds_every_script_that_has_a_case()
+    {
+        var named = Cases.Values.Select(c => c.Script).ToHashSet();
+        Assert.Equal(named.Order(), ScriptCatalogue.Names.Order());
+    }
+
+    [Fact]
+    public void A_repeating_script_with_a_bad_argument_warns_once_for_its_zone()
+    {
+        using var w = new ZoneWorld(Records, ZoneObject("Zindo1.MakeBricksFallNoBreak", ["guard"], ["0x1"]));
+        var zone = w.Zone("zone");
+        for (int i = 0; i < 3; i++)
+        {
+            zone.Pull();
+            w.Step();
+        }
+        Assert.Equal(3, w.Count(MakeBricksFall.LogLine));
+        Assert.Single(w.Warnings);
+    }
+
+    [Fact]
+    public void A_zone_whose_argument_lists_differ_in_length_warns_once_and_still_runs()
+    {
+        using var w = new ZoneWorld(Records, ZoneObject("Zindo1.ShakeAndBreak", ["n", "extra"], ["3"]));
+        var zone = w.Zone("zone");
+        zone.Pull();
+        w.Step();
+        Assert.Equal(1, w.Count("shake and break times 3"));
+        Assert.Contains("2 argument names and 1 values", Assert.Single(w.Warnings));
+    }
+}
