@@ -188,7 +188,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 Spawn(BoxTemplates.CoinPath);
                 break;
             case BoxPayload.RoundGoomba:
-                Rise(Spawn(EnemyTemplates.RoundGoombaPath));
+                Rise(WithoutDelay(Spawn(EnemyTemplates.RoundGoombaPath)));
                 break;
             case BoxPayload.Goombas:
                 StartSequence(SpawnStream(EnemyTemplates.RoundGoombaPath, GoombaWait), SpawnGoombasName);
@@ -207,6 +207,12 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
     private Entity? Spawn(string path) => Spawn(path, Centre);
 
     private Entity? Spawn(string path, Vec3 at) => Runtime.Templates.Spawn(path, at, Quat.Identity);
+
+    private static Entity? WithoutDelay(Entity? spawned)
+    {
+        ActivateAfterDelay.RemoveFrom(spawned);
+        return spawned;
+    }
 
     private void Rise(Entity? spawned) => spawned?.GetComponent<IRisesOutOfBox>()?.SpawnOutOfBox(this);
 
@@ -233,7 +239,9 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
         var centre = Centre;
         while (true)
         {
-            Rise(Spawn(path, centre));
+            var spawned = Spawn(path, centre);
+            Rise(spawned);
+            ActivateAfterDelay.RemoveFrom(spawned);
             yield return interval;
         }
     }
