@@ -12,9 +12,19 @@ public sealed class BridgeController : Component
     public bool fall;
     public Vec3 velocity;
 
+    /// <summary>Heard as the bridge lets go, so that its fall never goes unnoticed.</summary>
+    public AudioClip? fallSound;
+
+    private bool _heard;
+
     protected override void Update()
     {
         if (!fall) return;
+        if (!_heard)
+        {
+            _heard = true;
+            SFXPlayer.Play(fallSound, 1f);
+        }
         float dt = Runtime.Time.DeltaTime;
         velocity.Y += gravity * dt;
         Transform.Position += velocity * dt;

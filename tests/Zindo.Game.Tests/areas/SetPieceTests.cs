@@ -32,6 +32,7 @@ public class SetPieceTests
         Assert.Same(levelMax, world.Get<FakeFinish>("fake").prevCameraMax);
         world.Step();
         Assert.Null(world.Runtime.Find("sword"));
+        Assert.Single(world.Runtime.FindObjectsOfType<SFXPlayer>(), p => p.clip?.Name == "bridge_fall");
 
         // Two seconds stand still, whatever is held; then he walks right by himself at 2 units a second.
         float standing = world.Hero.Transform.Position.X;

@@ -74,5 +74,8 @@ public static class SoundPresets
         // Something sprouting out of a box.
         ["spawn"] = new() { Wave = Waveform.Square, Frequency = 200f, Slide = 1.5f, VibratoDepth = 0.2f,
             VibratoRate = 25f, Duty = 0.25f, Sustain = 0.3f, Decay = 0.1f, Volume = 0.35f },
+        // A bridge letting go: a creak, then a long rumble dropping away.
+        ["bridge_fall"] = new() { Wave = Waveform.Noise, Frequency = 700f, Slide = -1.6f, Attack = 0.02f, Sustain = 0.25f,
+            Punch = 0.4f, Decay = 0.7f, LowPassCutoff = 2200f, Volume = 0.55f, Seed = 13 },
     };
 }

@@ -23,6 +23,6 @@ public static class BridgeTemplates
         var renderer = FurnitureTemplates.Picture(e, "bridge", SortingLayerNames.Ground);
         renderer.DrawMode = SpriteDrawMode.Tiled;
         renderer.Size = DefaultSize;
-        e.AddComponent<BridgeController>();
+        e.AddComponent<BridgeController>().fallSound = FurnitureTemplates.Sound(e.Runtime, "bridge_fall");
     }
 }
