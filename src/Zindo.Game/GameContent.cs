@@ -31,5 +31,6 @@ public static class GameContent
         // last level, from the menu buttons, and after a level file failed to load.
         runtime.Scenes.Register(MenuScenes.MainMenu, _ => TitleCard.Build());
         LevelScene.RegisterBuiltIn(runtime);
+        SolutionScreen.Register(runtime);
     }
 }
