@@ -20,6 +20,9 @@ public sealed class AttemptRecorder : Component
 
     public AttemptBuffer? Buffer => _buffer;
 
+    /// <summary>The id an entity is recorded under in this attempt, or 0.</summary>
+    public int RecordedId(Entity entity) => _tracker?.IdOf(entity) ?? 0;
+
     /// <summary>A level starting is a new attempt: the solution screen plays the solution again unless asked otherwise.</summary>
     protected override void Awake() => Runtime.Slots.GetOrCreate<ReplayRequest>().attempt = null;
 

@@ -123,7 +123,8 @@ public static class ReplayFile
                 body.Write(chunk, 0, read);
             }
         }
-        catch (InvalidDataException)
+        // The decoder reports bad data one way or the other, depending on where it finds it.
+        catch (Exception ex) when (ex is InvalidDataException or InvalidOperationException)
         {
             throw new ReplayFormatException(file, "", "the packed body is damaged");
         }
