@@ -44,6 +44,27 @@ public static class FramePlayback
     }
 
     /// <summary>
+    /// Applies frames 0 to <paramref name="count"/> − 1 in one go: the jump to the first frame shown. Debris
+    /// thrown on the way is left out (see <see cref="FrameActionSpawnBrickPart"/>), that of the last frame not.
+    /// </summary>
+    public static void ApplyAtOnce(Recording? recording, int count, List<FrameAction> lastUpdate, Runtime runtime)
+    {
+        var stage = ReplayStage.For(runtime);
+        try
+        {
+            for (int f = 0; f < count; f++)
+            {
+                stage.FastForwarding = f < count - 1;
+                PlayFrame(recording, f, lastUpdate, runtime.Log);
+            }
+        }
+        finally
+        {
+            stage.FastForwarding = false;
+        }
+    }
+
+    /// <summary>
     /// The frames of a segment: entry <paramref name="segment"/> − 1 of the table. A segment past the table
     /// takes its last entry; a recording without a table, or an entry the run never filled, is played whole.
     /// </summary>

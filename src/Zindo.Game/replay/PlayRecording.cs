@@ -69,22 +69,7 @@ public sealed class PlayRecording : Component
     public void PlayFrame(int f) => FramePlayback.PlayFrame(recording, f, lastUpdate, Runtime.Log);
 
     /// <summary>Applies frames 0 to <paramref name="frameIndex"/>, both included, in one go.</summary>
-    public void FastForward(int frameIndex)
-    {
-        var stage = ReplayStage.For(Runtime);
-        try
-        {
-            for (int f = 0; f <= frameIndex; f++)
-            {
-                stage.FastForwarding = f < frameIndex;
-                PlayFrame(f);
-            }
-        }
-        finally
-        {
-            stage.FastForwarding = false;
-        }
-    }
+    public void FastForward(int frameIndex) => FramePlayback.ApplyAtOnce(recording, frameIndex + 1, lastUpdate, Runtime);
 
     /// <summary>How far through the segment the playback is: 1 at its end.</summary>
     public float Progress() => frameIndex >= endFrame ? 1f : (frameIndex - startFrame) / (float)(endFrame - startFrame);

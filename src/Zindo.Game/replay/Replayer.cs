@@ -51,20 +51,5 @@ public sealed class Replayer : Component
     public void PlayFrame(int f) => FramePlayback.PlayFrame(recording, f, lastUpdate, Runtime.Log);
 
     /// <summary>Applies frames 0 to <paramref name="frameIndex"/> − 1 in one go.</summary>
-    public void FastForward(int frameIndex)
-    {
-        var stage = ReplayStage.For(Runtime);
-        try
-        {
-            for (int f = 0; f < frameIndex; f++)
-            {
-                stage.FastForwarding = f < frameIndex - 1;
-                PlayFrame(f);
-            }
-        }
-        finally
-        {
-            stage.FastForwarding = false;
-        }
-    }
+    public void FastForward(int frameIndex) => FramePlayback.ApplyAtOnce(recording, frameIndex, lastUpdate, Runtime);
 }
