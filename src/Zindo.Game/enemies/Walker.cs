@@ -104,8 +104,17 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     {
         velocity.X = speed * direction;
         velocity.Y += gravity * FrameTime;
-        if (controller!.collisions.below) Land(0f);
+        if (LandsOnFloor && controller!.collisions.below) Land(0f);
         Move();
+        LeaveBelowLevel();
+    }
+
+    /// <summary>Whether the walker stops falling on the floor it stood on in the last move.</summary>
+    protected virtual bool LandsOnFloor => true;
+
+    /// <summary>A walker that has fallen out of the level leaves play.</summary>
+    protected void LeaveBelowLevel()
+    {
         if (Transform.Position.Y < FallOutHeight) Leave();
     }
 
@@ -146,7 +155,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     }
 
     /// <summary>A side hit turns the walker away from it: a wall on its left sends it right, one on its right left.</summary>
-    protected void TurnAt(RayHit hit)
+    protected virtual void TurnAt(RayHit hit)
     {
         if (hit.Entity is { } other && other.CompareTag(Tags.Enemy)) Runtime.Log.Info("Hitting enemy");
         bool flip = hit.Normal.X >= 0f;
@@ -155,11 +164,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     }
 
     /// <summary>Mirrors the walker to face right (the art faces left) or back, by the sign of its x scale.</summary>
-    public void FlipX(bool flip)
-    {
-        var scale = Transform.LocalScale;
-        if ((flip && scale.X > 0f) || (!flip && scale.X < 0f)) Transform.LocalScale = scale with { X = -scale.X };
-    }
+    public void FlipX(bool flip) => Facing.FlipX(Transform, flip);
 
     /// <summary>
     /// Whether a hit blocks the walker. It passes through the box it is rising out of, which its rays start
