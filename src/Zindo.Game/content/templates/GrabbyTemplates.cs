@@ -31,7 +31,7 @@ public static class GrabbyTemplates
         entity.Tag = Tags.Grabby;
         entity.Layer = Layers.EnemyLayer;
 
-        var walk = Sprite(runtime, "grabby_walk1");
+        var walk = FurnitureTemplates.Sprite(runtime, "grabby_walk1");
         var renderer = entity.AddComponent<SpriteRenderer>();
         renderer.Sprite = walk;
         renderer.SortingLayerName = SortingLayerNames.Enemies;
@@ -42,7 +42,7 @@ public static class GrabbyTemplates
             EnemyTemplates.WalkerMask(runtime) | runtime.Physics.Layers.GetMask(Layers.PowerUp);
 
         var cycle = new AnimatorController();
-        cycle.AddState(WalkState, [walk, Sprite(runtime, "grabby_walk2")], frameRate: 4f);
+        cycle.AddState(WalkState, [walk, FurnitureTemplates.Sprite(runtime, "grabby_walk2")], frameRate: 4f);
         entity.AddComponent<Animator>().Controller = cycle;
 
         var hold = new Entity(runtime, "ThrowOffset");
@@ -51,19 +51,13 @@ public static class GrabbyTemplates
 
         var grabby = entity.AddComponent<Grabby>();
         grabby.walkSprite = walk;
-        grabby.throwSprite = Sprite(runtime, "grabby_throw");
+        grabby.throwSprite = FurnitureTemplates.Sprite(runtime, "grabby_throw");
         grabby.throwOffset = hold.Transform;
         grabby.throwVelocity = ThrowVelocity;
         grabby.throwVelocityMushroom = ThrowVelocityMushroom;
-        grabby.spawnClip = Sound(runtime, "spawn");
-        grabby.bounceSoundClip = Sound(runtime, "bounce");
-        grabby.grabSound = Sound(runtime, "grab");
-        grabby.throwSound = Sound(runtime, "throw");
+        grabby.spawnClip = FurnitureTemplates.Sound(runtime, "spawn");
+        grabby.bounceSoundClip = FurnitureTemplates.Sound(runtime, "bounce");
+        grabby.grabSound = FurnitureTemplates.Sound(runtime, "grab");
+        grabby.throwSound = FurnitureTemplates.Sound(runtime, "throw");
     }
-
-    private static Sprite Sprite(Runtime runtime, string name) =>
-        runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + name)
-        ?? throw new InvalidOperationException($"The sprite '{name}' is not loaded.");
-
-    private static AudioClip? Sound(Runtime runtime, string name) => runtime.Resources.Load<AudioClip>(GameAudio.EffectPrefix + name);
 }

@@ -36,13 +36,13 @@ public static class PowerUpTemplates
     private static void BuildRedMushroom(Entity entity)
     {
         var mushroom = Build<RedMushroomController>(entity, "RedMushroom", "mushroom_red", MushroomSize, MushroomMask(entity.Runtime));
-        mushroom.spawnSound = Sound(entity.Runtime, "sprout");
+        mushroom.spawnSound = FurnitureTemplates.Sound(entity.Runtime, "sprout");
     }
 
     private static void BuildPurpleMushroom(Entity entity)
     {
         var mushroom = Build<PurpleMushroomController>(entity, "PurpleMushroom", "mushroom_purple", MushroomSize, MushroomMask(entity.Runtime));
-        mushroom.spawnSound = Sound(entity.Runtime, "sprout");
+        mushroom.spawnSound = FurnitureTemplates.Sound(entity.Runtime, "sprout");
     }
 
     /// <summary>The star passes through enemies, so its rays do not look for them.</summary>
@@ -51,7 +51,7 @@ public static class PowerUpTemplates
         var star = Build<StarController>(entity, "Starman", "star", StarSize, EnemyTemplates.WalkerMask(entity.Runtime));
         star.bounceSpeed = StarBounceSpeed;
         star.startGravity = StarBounceSpeed;
-        star.spawnSound = Sound(entity.Runtime, "twinkle");
+        star.spawnSound = FurnitureTemplates.Sound(entity.Runtime, "twinkle");
     }
 
     private static T Build<T>(Entity entity, string name, string sprite, Vec2 size, LayerMask mask) where T : PowerUpWalker, new()
@@ -61,13 +61,10 @@ public static class PowerUpTemplates
         entity.Tag = Tags.Enemy;
         entity.Layer = Layers.PowerUpLayer;
         var renderer = entity.AddComponent<SpriteRenderer>();
-        renderer.Sprite = runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + sprite)
-            ?? throw new InvalidOperationException($"The sprite '{sprite}' is not loaded.");
+        renderer.Sprite = FurnitureTemplates.Sprite(runtime, sprite);
         renderer.SortingLayerName = SortingLayerNames.Enemies;
         entity.AddComponent<BoxCollider2D>().Size = size;
         entity.AddComponent<Controller2D>().collisionMask = mask;
         return entity.AddComponent<T>();
     }
-
-    private static AudioClip? Sound(Runtime runtime, string name) => runtime.Resources.Load<AudioClip>(GameAudio.EffectPrefix + name);
 }
