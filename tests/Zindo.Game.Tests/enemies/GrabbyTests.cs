@@ -263,13 +263,7 @@ public class GrabbyTests
     {
         BoxController box = null!;
         Grabby grabby = null!;
-        using var world = FurnitureWorld(w =>
-        {
-            box = Box(w, 5f, HeroWorld.FloorTop);
-            var boxCollider = box.GetComponent<BoxCollider2D>()!;
-            boxCollider.Size = Vec2.One;
-            boxCollider.Offset = new Vec2(0.5f);
-        });
+        using var world = FurnitureWorld(w => box = UnitBox(w, 5f));
         grabby = Grabber(world, box.Centre.X, box.Centre.Y);
         grabby.GetComponent<BoxCollider2D>()!.Size = new Vec2(0.6f, 1f);
         grabby.SpawnOutOfBox(box);

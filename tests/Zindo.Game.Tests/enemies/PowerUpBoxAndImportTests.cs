@@ -108,13 +108,7 @@ public class PowerUpBoxAndImportTests
         string template, bool stopsFall, string sound, bool soundsAtRise)
     {
         BoxController box = null!;
-        using var world = new HeroWorld(withGameState: true, heroAt: new Vec2(-8f, 1.3f), build: w =>
-        {
-            box = Box(w, 5f, HeroWorld.FloorTop);
-            var boxCollider = box.GetComponent<BoxCollider2D>()!;
-            boxCollider.Size = Vec2.One;
-            boxCollider.Offset = new Vec2(0.5f);
-        });
+        using var world = new HeroWorld(withGameState: true, heroAt: new Vec2(-8f, 1.3f), build: w => box = UnitBox(w, 5f));
         var walker = PowerUp<PowerUpWalker>(world, template, box.Centre.X, box.Centre.Y);
         walker.GetComponent<BoxCollider2D>()!.Size = new Vec2(0.5f, 1f);
         walker.SpawnOutOfBox(box);

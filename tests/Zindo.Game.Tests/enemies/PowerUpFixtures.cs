@@ -38,6 +38,16 @@ public static class PowerUpFixtures
         return grabby;
     }
 
+    /// <summary>A box on the floor at x whose collider is one unit square, for rise times in round seconds.</summary>
+    public static BoxController UnitBox(HeroWorld world, float x)
+    {
+        var box = WalkerFixtures.Box(world, x, HeroWorld.FloorTop);
+        var collider = box.GetComponent<BoxCollider2D>()!;
+        collider.Size = Vec2.One;
+        collider.Offset = new Vec2(0.5f);
+        return box;
+    }
+
     /// <summary>A ray hit on a thing with the given surface normal.</summary>
     public static RayHit HitWithNormal(Entity thing, Vec2 normal) =>
         new(thing.GetComponent<Collider2D>()!, Vec2.Zero, normal, 0.1f);
