@@ -24,6 +24,7 @@ public static class GameContent
         MovingPlatformTemplates.Register(runtime);
         FurnitureTemplates.Register(runtime);
         EnemyTemplates.Register(runtime);
+        SpikeAndShellTemplates.Register(runtime);
         BoxTemplates.Register(runtime);
         TriggerTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);

@@ -28,6 +28,9 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
     /// <summary>The alpha an invisible box is shown with in the level editor; the game hides it on its first frame.</summary>
     public const float EditorInvisibleAlpha = 0.3f;
 
+    /// <summary>A shell goomba leaves the box from this far above its centre.</summary>
+    public static readonly Vec3 ShellGoombaRaise = new(0f, ShellGoombaController.SpawnHeightAboveCentre, 0f);
+
     private static readonly WaitForSeconds CoinWait = new(CoinStreamInterval);
     private static readonly WaitForSeconds GoombaWait = new(GoombaStreamInterval);
 
@@ -80,7 +83,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
 
     /// <summary>
     /// Copies of what the box releases wait in their pools from the level's start, so that a bump builds
-    /// nothing: a coin stream's eleven coins, a goomba stream's first few goombas.
+    /// nothing: a coin stream's eleven coins, a goomba stream's first few goombas, an enemy.
     /// </summary>
     private void PrewarmPayload()
     {
@@ -98,6 +101,12 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 break;
             case BoxPayload.Goombas:
                 Prewarm(EnemyTemplates.RoundGoombaPath, PrewarmedStream);
+                break;
+            case BoxPayload.ShellGoomba:
+                Prewarm(SpikeAndShellTemplates.ShellGoombaPath, 1);
+                break;
+            case BoxPayload.SpikeGoomba:
+                Prewarm(SpikeAndShellTemplates.SpikeGoombaPath, 1);
                 break;
         }
     }
@@ -197,13 +206,19 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 Spawn(BoxTemplates.CoinPath);
                 StartSequence(SpawnCoins(), SpawnCoinsName);
                 break;
+            case BoxPayload.ShellGoomba:
+                Rise(Spawn(SpikeAndShellTemplates.ShellGoombaPath, Centre + ShellGoombaRaise));
+                break;
             case BoxPayload.FireFlower:
                 Rise(Runtime.Templates.Instantiate(BoxTemplates.FireFlowerPath, Centre, Quat.Identity));
+                break;
+            case BoxPayload.SpikeGoomba:
+                Rise(Spawn(SpikeAndShellTemplates.SpikeGoombaPath));
                 break;
         }
     }
 
-    /// <summary>Coins and goombas come and go in numbers, so they are taken from their templates' pools.</summary>
+    /// <summary>Coins and enemies come and go in numbers, so they are taken from their templates' pools.</summary>
     private Entity? Spawn(string path) => Spawn(path, Centre);
 
     private Entity? Spawn(string path, Vec3 at) => Runtime.Templates.Spawn(path, at, Quat.Identity);
