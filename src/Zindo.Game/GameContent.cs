@@ -25,6 +25,8 @@ public static class GameContent
         FurnitureTemplates.Register(runtime);
         EnemyTemplates.Register(runtime);
         SpikeAndShellTemplates.Register(runtime);
+        PowerUpTemplates.Register(runtime);
+        GrabbyTemplates.Register(runtime);
         BoxTemplates.Register(runtime);
         TriggerTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);

@@ -234,6 +234,12 @@ public sealed class ShellGoombaController : Walker, IDeserializable, IActivateab
             return false;
         }
         if (other.CompareTag(Tags.Box)) return hit.Collider == null || !RisingThrough(hit.Collider);
+        if (other.CompareTag(Tags.Grabby))
+        {
+            // A grabber still asleep is passed by untouched.
+            if (Sliding && other.GetComponent<Grabby>() is { active: true }) Kill(other);
+            return false;
+        }
         return true;
     }
 
@@ -268,7 +274,7 @@ public sealed class ShellGoombaController : Walker, IDeserializable, IActivateab
         if (walkAfter >= 0f) Invoke(EnableHorizontalMovementName, _enableHorizontalMovement ??= EnableHorizontalMovement, walkAfter);
     }
 
-    /// <summary>The sliding shell kills an enemy in its way, once however many of its rays meet it.</summary>
+    /// <summary>The sliding shell kills an enemy or grabber in its way, once however many of its rays meet it.</summary>
     private void Kill(Entity enemy)
     {
         if (_killFrame != Runtime.Frame)

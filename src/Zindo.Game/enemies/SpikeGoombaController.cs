@@ -121,7 +121,7 @@ public sealed class SpikeGoombaController : Walker, IActivateable, IDeserializab
     /// <summary>Below the level the goomba leaves, from where the last frame put it; this frame's step still runs.</summary>
     protected override void Step()
     {
-        if (Transform.Position.Y < FallOutHeight) Leave();
+        LeaveBelowLevel();
         Walk();
     }
 
@@ -164,15 +164,25 @@ public sealed class SpikeGoombaController : Walker, IActivateable, IDeserializab
     protected override bool Direct(RayHit hit) => isSuper ? SuperCollisionPreStep(hit) : NormalCollisionPreStep(hit);
 
     /// <summary>
-    /// Enemies are passed through; a hidden box too, except by the goomba's head striking its underside,
-    /// which leaves the box hidden.
+    /// Enemies are passed through, and a red mushroom among them eaten; a hidden box too, except by the
+    /// goomba's head striking its underside, which leaves the box hidden.
     /// </summary>
     public override bool NormalCollisionPreStep(RayHit hit)
     {
         if (hit.Entity is not { } other) return true;
-        if (other.CompareTag(Tags.Enemy)) return false;
+        if (other.CompareTag(Tags.Enemy))
+        {
+            if (other.GetComponent<RedMushroomController>() is { } mushroom) Eat(mushroom);
+            return false;
+        }
         if (other.CompareTag(Tags.Box) && other.GetComponent<BoxController>() is { type: BoxType.Invisibox }) return hit.Normal.Y < 0f;
         return true;
+    }
+
+    /// <summary>The goomba walked into a red mushroom: the mushroom is gone, and the goomba a giant.</summary>
+    private void Eat(RedMushroomController mushroom)
+    {
+        if (mushroom.Eaten()) GoSuper();
     }
 
     /// <summary>The giant is held only by breakable things that refuse a super break; it breaks the others and passes through the rest.</summary>

@@ -112,7 +112,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     protected virtual void Step()
     {
         Walk();
-        if (Transform.Position.Y < FallOutHeight) Leave();
+        LeaveBelowLevel();
     }
 
     /// <summary>Walking speed, gravity, standing on the floor (and, for some, a head bump), and one move.</summary>
@@ -120,9 +120,18 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     {
         velocity.X = speed * direction;
         velocity.Y += gravity * FrameTime;
-        if (controller!.collisions.below) Land(FloorSpeed);
-        if (controller.collisions.above && HeadBumpStopsRise) velocity.Y = 0f;
+        if (LandsOnFloor && controller!.collisions.below) Land(FloorSpeed);
+        if (controller!.collisions.above && HeadBumpStopsRise) velocity.Y = 0f;
         Move();
+    }
+
+    /// <summary>Whether the walker stops falling on the floor it stood on in the last move.</summary>
+    protected virtual bool LandsOnFloor => true;
+
+    /// <summary>A walker that has fallen out of the level leaves play.</summary>
+    protected void LeaveBelowLevel()
+    {
+        if (Transform.Position.Y < FallOutHeight) Leave();
     }
 
     /// <summary>On the floor: the fall stops at <paramref name="verticalSpeed"/>, and a walker standing after a rise walks left.</summary>
@@ -162,7 +171,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     }
 
     /// <summary>A side hit turns the walker away from it: a wall on its left sends it right, one on its right left.</summary>
-    protected void TurnAt(RayHit hit)
+    protected virtual void TurnAt(RayHit hit)
     {
         if (hit.Entity is { } other && other.CompareTag(Tags.Enemy)) Runtime.Log.Info("Hitting enemy");
         bool flip = hit.Normal.X >= 0f;
@@ -171,11 +180,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     }
 
     /// <summary>Mirrors the walker to face right (the art faces left) or back, by the sign of its x scale.</summary>
-    public void FlipX(bool flip)
-    {
-        var scale = Transform.LocalScale;
-        if ((flip && scale.X > 0f) || (!flip && scale.X < 0f)) Transform.LocalScale = scale with { X = -scale.X };
-    }
+    public void FlipX(bool flip) => Facing.FlipX(Transform, flip);
 
     /// <summary>
     /// Whether a hit blocks the walker. It passes through the box it is rising out of, which its rays start

@@ -30,10 +30,12 @@ public static class SpikeAndShellTemplates
     }
 
     /// <summary>
-    /// What the two see: the goomba's walls and floors, and the other enemies, which a sliding shell kills
-    /// and a spiked goomba passes through (their rays never meet their own box).
+    /// What the two see: the goomba's walls and floors, and the other enemies, grabbers and walking
+    /// power-ups, which a sliding shell kills and a spiked goomba passes through, eating a red mushroom
+    /// (their rays never meet their own box).
     /// </summary>
-    public static LayerMask Mask(Runtime runtime) => EnemyTemplates.WalkerMask(runtime) | runtime.Physics.Layers.GetMask(Layers.Enemy);
+    public static LayerMask Mask(Runtime runtime) =>
+        EnemyTemplates.WalkerMask(runtime) | runtime.Physics.Layers.GetMask(Layers.Enemy, Layers.PowerUp);
 
     private static void BuildSpikeGoomba(Entity entity)
     {
