@@ -117,30 +117,50 @@ public class ShellGoombaTests
     }
 
     [Fact]
-    public void A_sliding_shell_kills_the_enemies_in_its_way_once_each_and_slides_on()
+    public void A_sliding_shell_kills_the_enemies_and_awake_grabbers_in_its_way_once_each_and_slides_on()
     {
         ShellGoombaController shell = null!;
-        RoundGoombaController goomba = null!;
-        SpikeGoombaController spike = null!;
+        Component[] victims = null!;
         using var world = new HeroWorld(withGameState: true, heroAt: new Vec2(-8f, 1.3f), build: w =>
         {
             shell = InShell(w, 2f);
-            goomba = Goomba(w, 4f);
-            spike = Spike(w, 6f, direction: 0);
+            var spike = Spike(w, 6f, direction: 0);
             spike.speed = 0f;
+            var mushroom = PowerUpFixtures.Red(w, 8f, direction: 0);
+            mushroom.speed = 0f;
+            var grabby = PowerUpFixtures.Grabber(w, 10f, direction: 0);
+            grabby.speed = 0f;
+            victims = [Goomba(w, 4f), spike, mushroom, grabby];
         });
         shell.velocity.X = Kicked;
         int loudest = 0;
-        for (int frame = 0; frame < 60 && (goomba.IsAlive || spike.IsAlive); frame++)
+        for (int frame = 0; frame < 90 && victims.Any(v => v.IsAlive); frame++)
         {
             world.Step();
             loudest = Math.Max(loudest, SoundingNow(world, "kick"));
         }
-        Assert.False(goomba.IsAlive);
-        Assert.False(spike.IsAlive);
+        Assert.All(victims, v => Assert.False(v.IsAlive));
         Assert.Equal(Kicked, shell.velocity.X);
-        // Every ray that met an enemy told the shell; each kill sounded once.
+        // Every ray that met one told the shell; each kill sounded once.
         Assert.Equal(1, loudest);
+        Assert.False(world.Player.isSuper);
+    }
+
+    [Fact]
+    public void A_sliding_shell_passes_a_sleeping_grabber_untouched()
+    {
+        ShellGoombaController shell = null!;
+        Grabby grabby = null!;
+        using var world = new HeroWorld(withGameState: true, heroAt: new Vec2(-8f, 1.3f), build: w =>
+        {
+            shell = InShell(w, 2f);
+            grabby = PowerUpFixtures.Grabber(w, 4f, active: false);
+        });
+        shell.velocity.X = Kicked;
+        world.Step(30);
+        Assert.True(grabby.IsAlive);
+        Assert.True(shell.Transform.Position.X > 4.5f);
+        Assert.Equal(Kicked, shell.velocity.X);
     }
 
     [Fact]

@@ -361,6 +361,28 @@ public class SpikeGoombaTests
         Assert.Equal(holds, goomba.IsAlive && goomba.Transform.Position.Y > 3f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_goomba_and_a_red_mushroom_meeting_make_a_giant_whichever_walks_into_the_other(bool mushroomWalks)
+    {
+        SpikeGoombaController goomba = null!;
+        RedMushroomController mushroom = null!;
+        using var world = new HeroWorld(heroAt: new Vec2(-8f, 1.3f), build: w =>
+        {
+            goomba = Spike(w, 6.5f, direction: mushroomWalks ? 0 : -1);
+            if (mushroomWalks) goomba.speed = 0f;
+            mushroom = PowerUpFixtures.Red(w, 5f, direction: mushroomWalks ? 1 : 0);
+            if (!mushroomWalks) mushroom.speed = 0f;
+        });
+        for (int frame = 0; frame < 150 && !goomba.isSuper; frame++) world.Step();
+
+        Assert.True(goomba.isSuper);
+        world.Step();
+        Assert.False(mushroom.IsAlive);
+        Assert.False(world.Player.isSuper);
+    }
+
     [Fact]
     public void A_goomba_landing_on_a_switch_presses_it_once()
     {
