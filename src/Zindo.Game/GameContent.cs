@@ -24,6 +24,7 @@ public static class GameContent
         MovingPlatformTemplates.Register(runtime);
         FurnitureTemplates.Register(runtime);
         EnemyTemplates.Register(runtime);
+        SpikeAndShellTemplates.Register(runtime);
         PowerUpTemplates.Register(runtime);
         GrabbyTemplates.Register(runtime);
         BoxTemplates.Register(runtime);

@@ -38,11 +38,24 @@ public sealed class RedMushroomController : PowerUpWalker
     protected override bool Direct(RayHit hit)
     {
         if (hit.Entity is not { } other || !other.CompareTag(Tags.Enemy)) return true;
-        if (!HasLeft && other.GetComponent<RoundGoombaController>() is { } goomba)
-        {
-            goomba.GoSuper();
-            Leave();
-        }
+        if (!HasLeft && Feeds(other)) Leave();
         return false;
+    }
+
+    /// <summary>A goomba or a spiked goomba the mushroom meets eats it and turns giant.</summary>
+    private static bool Feeds(Entity enemy)
+    {
+        if (enemy.GetComponent<RoundGoombaController>() is { } goomba) goomba.GoSuper();
+        else if (enemy.GetComponent<SpikeGoombaController>() is { } spike) spike.GoSuper();
+        else return false;
+        return true;
+    }
+
+    /// <summary>A spiked goomba walked into the mushroom and eats it; false when it is already gone.</summary>
+    public bool Eaten()
+    {
+        if (HasLeft) return false;
+        Leave();
+        return true;
     }
 }

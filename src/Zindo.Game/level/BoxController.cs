@@ -25,6 +25,9 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
     /// <summary>Risers of a stream (goombas, purple mushrooms) ready in the pool at the level's start: its first five seconds.</summary>
     public const int PrewarmedStream = 8;
 
+    /// <summary>A shell goomba leaves the box from this far above its centre.</summary>
+    public static readonly Vec3 ShellGoombaRaise = new(0f, ShellGoombaController.SpawnHeightAboveCentre, 0f);
+
     /// <summary>Where the grabber comes out, from the box's centre: its box grows out of the box's top.</summary>
     public static readonly Vec3 GrabbyOffset = new(-0.02f, -0.1f, 0f);
 
@@ -86,7 +89,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
 
     /// <summary>
     /// Copies of what the box releases wait in their pools from the level's start, so that a bump builds
-    /// nothing: a coin stream's eleven coins, a goomba stream's first few goombas.
+    /// nothing: a coin stream's eleven coins, a goomba stream's first few goombas, an enemy.
     /// </summary>
     private void PrewarmPayload()
     {
@@ -108,11 +111,17 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
             case BoxPayload.RedMushroom:
                 Prewarm(PowerUpTemplates.RedMushroomPath, 1);
                 break;
+            case BoxPayload.ShellGoomba:
+                Prewarm(SpikeAndShellTemplates.ShellGoombaPath, 1);
+                break;
             case BoxPayload.PurpleMushroom:
                 Prewarm(PowerUpTemplates.PurpleMushroomPath, PrewarmedStream);
                 break;
             case BoxPayload.Starman:
                 Prewarm(PowerUpTemplates.StarmanPath, 1);
+                break;
+            case BoxPayload.SpikeGoomba:
+                Prewarm(SpikeAndShellTemplates.SpikeGoombaPath, 1);
                 break;
             case BoxPayload.OnePurpleMushroom:
                 Prewarm(PowerUpTemplates.PurpleMushroomPath, 1);
@@ -218,6 +227,9 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
             case BoxPayload.RedMushroom:
                 Rise(Spawn(PowerUpTemplates.RedMushroomPath));
                 break;
+            case BoxPayload.ShellGoomba:
+                Rise(Spawn(SpikeAndShellTemplates.ShellGoombaPath, Centre + ShellGoombaRaise));
+                break;
             case BoxPayload.PurpleMushroom:
                 StartSequence(SpawnStream(PowerUpTemplates.PurpleMushroomPath, StreamWait), SpawnPurpleMushroomsName);
                 break;
@@ -226,6 +238,9 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 break;
             case BoxPayload.FireFlower:
                 Rise(Runtime.Templates.Instantiate(BoxTemplates.FireFlowerPath, Centre, Quat.Identity));
+                break;
+            case BoxPayload.SpikeGoomba:
+                Rise(Spawn(SpikeAndShellTemplates.SpikeGoombaPath));
                 break;
             case BoxPayload.Grabby:
                 Rise(Runtime.Templates.Instantiate(GrabbyTemplates.GrabbyPath, Centre + GrabbyOffset, Quat.Identity));
@@ -236,7 +251,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
         }
     }
 
-    /// <summary>Coins, goombas and power-ups come and go in numbers, so they are taken from their templates' pools.</summary>
+    /// <summary>Coins, enemies and power-ups come and go in numbers, so they are taken from their templates' pools.</summary>
     private Entity? Spawn(string path) => Spawn(path, Centre);
 
     private Entity? Spawn(string path, Vec3 at) => Runtime.Templates.Spawn(path, at, Quat.Identity);

@@ -46,6 +46,9 @@ public static class SoundPresets
         // A sharp tick, as a shell is sent flying.
         ["kick"] = new() { Wave = Waveform.Triangle, Frequency = 900f, Slide = -6f, Sustain = 0.02f, Decay = 0.07f,
             Punch = 0.5f, Volume = 0.45f },
+        // A hard clack, as a sliding shell strikes a wall and flies back.
+        ["shell_hit"] = new() { Wave = Waveform.Square, Frequency = 330f, Slide = -3f, Duty = 0.2f, Sustain = 0.015f,
+            Punch = 0.7f, Decay = 0.06f, HighPassCutoff = 250f, Volume = 0.5f },
         // A springy boing.
         ["bounce"] = new() { Wave = Waveform.Triangle, Frequency = 180f, Slide = 3f, VibratoDepth = 0.08f,
             VibratoRate = 14f, Sustain = 0.2f, Decay = 0.2f, Volume = 0.6f },
