@@ -13,6 +13,13 @@ public static class ReplayLibrary
     private const string EmbeddedPrefix = "replays/";
     private static readonly Assembly Assembly = typeof(ReplayLibrary).Assembly;
 
+    /// <summary>Scene names of the built-in recordings.</summary>
+    public static IEnumerable<string> Scenes =>
+        Assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(EmbeddedPrefix, StringComparison.Ordinal) && n.EndsWith(ReplayFile.Extension, StringComparison.Ordinal))
+            .Select(n => n[EmbeddedPrefix.Length..^ReplayFile.Extension.Length])
+            .Order(StringComparer.Ordinal);
+
     public static bool Has(string scene) => Assembly.GetManifestResourceInfo(EmbeddedPrefix + scene + ReplayFile.Extension) != null;
 
     /// <summary>The recording of a scene: one registered in the resources, else the built-in one, read once.</summary>

@@ -10,8 +10,6 @@ public class RecordCommandTests : IDisposable
 
     public void Dispose() => TestFolders.Delete(_dir);
 
-    private static string Script(string folder, string name) => Path.Combine(AppContext.BaseDirectory, folder, "scripts", name);
-
     private (int Status, string Error, string Output) Run(params string[] args)
     {
         var err = new StringWriter();
@@ -20,26 +18,42 @@ public class RecordCommandTests : IDisposable
         return (status, err.ToString(), output.ToString());
     }
 
-    [Fact]
-    public void Record_writes_the_first_levels_solution_from_its_script_and_it_is_the_recording_built_into_the_game()
+    /// <summary>
+    /// Each built-in recording and the solution script it is made from: remade with record whenever the level
+    /// changes, as the level's scripted run to its end changes with it.
+    /// </summary>
+    public static TheoryData<string, string> Solutions => new()
     {
-        string file = Path.Combine(_dir, "Level_1_1.replay");
-        var (status, error, output) = Run("record", "--scene", "Level_1_1", "--input", Script("replay", "Level_1_1.txt"),
+        { "Level_1_1", "Level_1_1_flagpole.txt" },
+    };
+
+    [Fact]
+    public void Every_built_in_recording_has_its_solution_script()
+    {
+        Assert.Equal(ReplayLibrary.Scenes, Solutions.Select(row => (string)row[0]));
+    }
+
+    [Theory, MemberData(nameof(Solutions))]
+    public void Record_writes_a_levels_solution_from_its_script_and_it_is_the_recording_built_into_the_game(string scene, string script)
+    {
+        string file = Path.Combine(_dir, scene + ReplayFile.Extension);
+        var (status, error, output) = Run("record", "--scene", scene, "--input", Path.Combine(AppContext.BaseDirectory, "level", "scripts", script),
             "--out", file, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(status == 0, error);
 
         using var t = new GameTestRuntime(register: GameContent.Register);
         var fresh = ReplayFile.Load(file, t.Runtime);
-        Assert.StartsWith($"Level_1_1: {fresh.frameCount} frames", output);
-        var (first, second) = (fresh.segments[0], fresh.segments[1]);
-        Assert.Equal([0, first.Y, second.Y], [first.X, second.X, fresh.frameCount]);
-        Assert.True(first.Y > 0 && second.Y > first.Y);
+        Assert.StartsWith($"{scene}: {fresh.frameCount} frames", output);
+        // Each segment begins where the one before it ends; the first at the run's start, the last ends with it.
+        var ends = fresh.segments.Select(s => s.Y).Prepend(0).ToArray();
+        Assert.Equal(ends[..^1], fresh.segments.Select(s => s.X));
+        Assert.Equal(fresh.frameCount, ends[^1]);
+        Assert.True(ends.Zip(ends.Skip(1)).All(pair => pair.First < pair.Second));
 
-        // Remade with record whenever the level changes: the game's copy must be the recording of today's level.
-        var builtIn = ReplayLibrary.Load(t.Runtime, "Level_1_1")!;
+        var builtIn = ReplayLibrary.Load(t.Runtime, scene)!;
         Assert.Equal(fresh.segments, builtIn.segments);
         Assert.True(ReplayFile.Encode(fresh).Bytes.SequenceEqual(ReplayFile.Encode(builtIn).Bytes),
-            "the built-in Level_1_1 recording is out of date: record it again (see its solution script)");
+            $"the built-in {scene} recording is out of date: record it again from {script}");
     }
 
     [Theory]

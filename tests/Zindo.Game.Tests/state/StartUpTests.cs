@@ -68,6 +68,21 @@ public class StartUpTests
     }
 
     [Fact]
+    public void A_level_file_is_first_built_as_read_at_the_start()
+    {
+        using var t = new GameTestRuntime();
+        GameContent.Register(t.Runtime);
+        string path = WriteLevelFile(t, 30);
+        Assert.Null(GameLauncher.Start(t.Runtime, null, path));
+
+        WriteLevelFile(t, 90);
+        t.Step();
+
+        Assert.Equal(FileScene, t.Runtime.Scenes.Active.Name);
+        Assert.Equal(30f / LevelUnits.PixelsPerUnit, t.Runtime.FindObjectOfType<Player>()!.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void Restart_reloads_the_same_level_file()
     {
         using var t = Launch(StartWay.LevelFile);

@@ -21,16 +21,21 @@ public static class LevelScene
         foreach (var scene in LevelCatalog.Scenes)
         {
             string name = scene;
-            runtime.Scenes.Register(name, _ => BuildGuarded(runtime, () => LevelCatalog.Load(name)));
+            runtime.Scenes.Register(name, _ => BuildGuarded(runtime, () => LevelPrefetch.Take(runtime, name) ?? LevelCatalog.Load(name)));
         }
     }
 
-    /// <summary>Registers (or replaces) the scene of a level file read from disk; returns its scene name.</summary>
+    /// <summary>
+    /// Registers (or replaces) the scene of a level file read from disk; returns its scene name. The first
+    /// build uses the file as read here; later ones read it again.
+    /// </summary>
     public static string RegisterFile(Runtime runtime, string path)
     {
         var level = LevelFile.Load(path);
-        runtime.Scenes.Register(level.Scene, _ => BuildGuarded(runtime, () => LevelFile.Load(path)));
-        return level.Scene;
+        string scene = level.Scene;
+        LevelPrefetch.Keep(runtime, level);
+        runtime.Scenes.Register(scene, _ => BuildGuarded(runtime, () => LevelPrefetch.Take(runtime, scene) ?? LevelFile.Load(path)));
+        return scene;
     }
 
     private static void BuildGuarded(Runtime runtime, Func<LevelFile> read)
