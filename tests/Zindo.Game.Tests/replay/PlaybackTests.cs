@@ -107,6 +107,23 @@ public class PlaybackTests
     }
 
     [Fact]
+    public void A_replayer_placed_by_a_level_file_plays_the_built_in_recording_it_names_from_its_segment()
+    {
+        const string json = """
+            { "scene": "Level_Test", "objects": [ { "name": "Replay", "template": "Prefabs/Replayer", "position": [0, 0],
+              "fields": { "recordingScene": "Level_1_1", "segment": 2 } } ] }
+            """;
+        using var t = new GameTestRuntime(register: GameContent.Register,
+            build: _ => LevelScene.Build(Runtime.Current!, LevelFile.Parse(json, "test.json")), scene: "Level_Test");
+        t.Step(4);
+        var replayer = t.Runtime.FindObjectOfType<Replayer>()!;
+        var builtIn = ReplayLibrary.Load(t.Runtime, "Level_1_1")!;
+        Assert.Same(builtIn, replayer.recording);
+        Assert.Equal(builtIn.segments[1].X + 5, replayer.frameIndex);
+        Assert.True(OnStage(t.Runtime) > 100);
+    }
+
+    [Fact]
     public void A_level_without_a_recording_leaves_the_screen_loading_says_so_and_logs_why()
     {
         using var t = Screen(recording: null, level: 1);
