@@ -18,6 +18,7 @@ public sealed class AttemptBuffer : IActionSink
 
     private readonly ReplayEncoder _encoder = new(Capacity, InitialBytes);
     private bool _frameOpen;
+    private int _actionsInFrame;
     private string _scene = "";
     private int _tileset = 1;
 
@@ -32,21 +33,28 @@ public sealed class AttemptBuffer : IActionSink
     {
         _encoder.Clear();
         _frameOpen = false;
+        _actionsInFrame = 0;
         _scene = scene;
         _tileset = tileset;
     }
 
-    /// <summary>Ends the frame being recorded and starts the next; false once the buffer is full.</summary>
-    public bool OpenFrame()
+    /// <summary>
+    /// Ends the frame being recorded and starts the next; false once the buffer is full. While time stands
+    /// still (the game paused) a frame in which nothing happened is not kept: the replay does not show the
+    /// pause. What moves while time stands still (a speech box opening) is kept.
+    /// </summary>
+    public bool OpenFrame(bool timeStandsStill = false)
     {
+        if (_frameOpen && timeStandsStill && _actionsInFrame == 0) return true;
         if (_frameOpen) _encoder.EndFrame();
         _frameOpen = !_encoder.Full;
+        _actionsInFrame = 0;
         return _frameOpen;
     }
 
     void IActionSink.Add(FrameAction action)
     {
-        if (_frameOpen) _encoder.Add(action);
+        if (_frameOpen && _encoder.Add(action)) _actionsInFrame++;
     }
 
     /// <summary>Ends the attempt's last frame and reads the whole attempt back as a recording of one segment.</summary>

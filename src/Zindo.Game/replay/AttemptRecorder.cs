@@ -5,15 +5,21 @@ namespace Zindo1;
 /// <summary>
 /// Records the player's attempt at the level while it is played, with the recorder's machinery, into the
 /// runtime's <see cref="AttemptBuffer"/>, so that the death overlay can replay the attempt that just ended:
-/// from the level's start, or from the checkpoint it started at. Once warm, recording a frame allocates nothing.
+/// from the level's start, or from the checkpoint it started at, to the hero's death and his flight out of
+/// the level until the overlay shows. Once warm, recording a frame allocates nothing.
 /// </summary>
 public sealed class AttemptRecorder : Component
 {
     /// <summary>Frames of play per recorded frame.</summary>
     public int framesPerRecordedFrame = ReplayTiming.FramesPerRecordedFrame;
 
+    /// <summary>Seconds recorded after the hero's death: his flight out, until the death overlay shows.</summary>
+    public const float DeathTail = 2f;
+
     private AttemptBuffer? _buffer;
     private SceneTracker? _tracker;
+    private Player? _hero;
+    private float _deadFor;
     private int _tick;
     private bool _sampling;
     private bool _stopped;
@@ -32,11 +38,15 @@ public sealed class AttemptRecorder : Component
         _buffer = Runtime.Slots.GetOrCreate<AttemptBuffer>();
         _buffer.Begin(Entity.Scene.Name, tileset);
         _tracker = new SceneTracker(Runtime, _buffer, tileset);
+        _hero = Runtime.FindObjectOfType<Player>();
     }
 
     protected override void Update()
     {
-        _sampling = !_stopped && _tick++ % Math.Max(1, framesPerRecordedFrame) == 0 && _buffer!.OpenFrame();
+        var time = Runtime.Time;
+        if (_hero is { isDead: true }) _deadFor += time.DeltaTime;
+        _sampling = !_stopped && _deadFor < DeathTail && _tick++ % Math.Max(1, framesPerRecordedFrame) == 0 &&
+                    _buffer!.OpenFrame(timeStandsStill: time.TimeScale == 0f);
     }
 
     protected override void LateUpdate()

@@ -55,6 +55,25 @@ public class AttemptTests
     }
 
     [Fact]
+    public void An_attempt_keeps_neither_a_pause_nor_the_wait_at_the_death_overlay()
+    {
+        var (t, _, _) = DieRunningRight(t =>
+        {
+            var ui = UIGameSceneController.instance!;
+            ui.PauseBtnPressed();
+            t.Step(100);
+            ui.ResumeBtnPressed();
+        });
+        using var _ = t;
+        int played = (int)t.Runtime.Frame - 100;
+        t.Step(600);
+        var attempt = t.Runtime.FindObjectOfType<AttemptRecorder>()!.Finish()!;
+        // A frame for every second frame of play, but for the 130 after the death the overlay took to show.
+        int expected = (played - 130 + (int)(AttemptRecorder.DeathTail * ReplayTiming.PlayFrameRate)) / ReplayTiming.FramesPerRecordedFrame;
+        Assert.InRange(attempt.frameCount, expected - 2, expected + 2);
+    }
+
+    [Fact]
     public void An_attempt_restarted_at_a_checkpoint_replays_from_the_checkpoint()
     {
         var (t, _, _) = DieRunningRight();
