@@ -137,6 +137,20 @@ public class AttemptTests
     }
 
     [Fact]
+    public void Recording_the_attempt_allocates_nothing_once_warm()
+    {
+        using var t = new GameTestRuntime(register: GameContent.Register);
+        GameState.StartDirect(t.Runtime, "Level_1_1", isLevel: true);
+        t.Runtime.Input.SetKey(Key.Right, true);
+        t.Step(60);
+        var buffer = t.Runtime.Slots.Get<AttemptBuffer>()!;
+        int before = buffer.FrameCount;
+        Assert.Equal(0, Allocations.OfQuietest(() => t.Step(40)));
+        Assert.Equal(before + 60, buffer.FrameCount);
+        Assert.False(Hero(t.Runtime).isDead);
+    }
+
+    [Fact]
     public void An_attempt_that_fills_its_buffer_keeps_every_frame_it_ended_readable()
     {
         var encoder = new ReplayEncoder(maxBytes: 600, initialBytes: 64);
