@@ -10,7 +10,7 @@ namespace Zindo.Benchmarks;
 /// The figures of recordings: the size of the first level's solution recording, the size and jump to the
 /// last segment of a long level's (the first level's recording laid nine times side by side: three minutes
 /// of play over nine times the sprites), and what recording the attempt costs a frame of the busy level of
-/// <see cref="LevelFrameBenchmarks"/>, with the recorder on against off. Run with "replay".
+/// <see cref="DebrisLevelBenchmarks"/>, with the recorder on against off. Run with "replay".
 /// </summary>
 internal static class ReplayFigures
 {
@@ -74,7 +74,7 @@ internal static class ReplayFigures
                 var clock = Stopwatch.StartNew();
                 for (int i = 0; i < frames; i++)
                 {
-                    if (i % 20 == 0) DebrisThrow.Pooled(t.Runtime, new Vec3(30f, 4f, 0f), DebrisThrow.Pieces, 1);
+                    if (i % 20 == 0) DebrisThrow.Pooled(t.Runtime, new Vec3(15f, 3f, 0f), DebrisThrow.Pieces, 1);
                     t.Step();
                 }
                 double perFrame = clock.Elapsed.TotalMilliseconds / frames;
@@ -90,14 +90,14 @@ internal static class ReplayFigures
 
     private static TestRuntime BusyLevel(bool recording)
     {
-        var t = new TestRuntime(register: GameContent.Register, scene: "Bench");
-        var level = LevelFile.Parse(LevelFrameBenchmarks.LevelJson(), "bench.json");
+        var t = new TestRuntime(register: GameContent.Register, scene: "Empty");
+        var level = LevelFile.Parse(TrapLevelBenchmarks.Json(), "traps.json");
         t.Runtime.Scenes.Register(level.Scene, _ => LevelScene.Build(t.Runtime, level));
         t.Runtime.Scenes.Load(level.Scene);
         t.Step();
         t.Runtime.FindObjectOfType<AttemptRecorder>()!.Enabled = recording;
         foreach (var goomba in t.Runtime.FindObjectsOfType<RoundGoombaController>()) goomba.Activate();
-        foreach (var slab in t.Runtime.FindObjectsOfType<GroundController>()) slab.StartFalling();
+        t.Runtime.Templates.Instantiate(BrickTemplates.FallingGroundPath, new Vec3(40f, 3f, 0f))!.GetComponent<GroundController>()!.StartFalling();
         t.Step(600);
         return t;
     }
