@@ -24,8 +24,6 @@ public sealed class AttemptRecorder : Component
     private bool _sampling;
     private bool _stopped;
 
-    public AttemptBuffer? Buffer => _buffer;
-
     /// <summary>The id an entity is recorded under in this attempt, or 0.</summary>
     public int RecordedId(Entity entity) => _tracker?.IdOf(entity) ?? 0;
 

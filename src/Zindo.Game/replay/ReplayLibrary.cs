@@ -20,8 +20,6 @@ public static class ReplayLibrary
             .Select(n => n[EmbeddedPrefix.Length..^ReplayFile.Extension.Length])
             .Order(StringComparer.Ordinal);
 
-    public static bool Has(string scene) => Assembly.GetManifestResourceInfo(EmbeddedPrefix + scene + ReplayFile.Extension) != null;
-
     /// <summary>The recording of a scene: one registered in the resources, else the built-in one, read once.</summary>
     public static Recording? Load(Runtime runtime, string scene)
     {

@@ -38,8 +38,6 @@ internal sealed partial class SceneTracker
     /// <summary>The id of the recorded entity the camera follows, once the camera has been set up.</summary>
     public int CameraTargetID { get; private set; }
 
-    public int TrackedCount => _tracked.Count;
-
     /// <summary>The recorder id of an entity, or 0 when it is not recorded.</summary>
     public int IdOf(Entity? entity) => entity != null && recordedEntities.TryGetValue(entity, out var c) ? c.ID : 0;
 
