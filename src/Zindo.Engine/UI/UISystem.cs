@@ -94,11 +94,13 @@ public sealed class UISystem
         drag.Scroll.OnDrag(point);
     }
 
-    /// <summary>Presses and releases the button, as the keys' submit does; nothing when it takes no input.</summary>
+    /// <summary>
+    /// Presses and releases the button, as the keys' submit does; nothing when it takes no input. Not a
+    /// pointer press: <see cref="Presses"/> stays.
+    /// </summary>
     public void Submit(UIButton button)
     {
         if (!button.AcceptsInput) return;
-        Presses++;
         button.BeginPress();
         button.EndPress();
         if (button.AcceptsInput) button.RaiseClicked();
