@@ -11,7 +11,7 @@ namespace Zindo1;
 /// </summary>
 public static class LevelMiniature
 {
-    public const int Columns = 32;
+    public const int Columns = 29;
     public const int Rows = 15;
 
     /// <summary>Canvas units per tile: four art pixels.</summary>

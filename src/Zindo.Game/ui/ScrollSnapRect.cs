@@ -182,7 +182,7 @@ public sealed class ScrollSnapRect : Component
     {
         _showPageSelection = unselectedPage != null && selectedPage != null && pageSelectionIcons != null;
         if (!_showPageSelection) return;
-        const float spacing = 32f;
+        const float spacing = 44f;
         for (int i = 0; i < _pageCount; i++)
         {
             var icon = UIKit.Child(pageSelectionIcons!.Entity, "Page" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));

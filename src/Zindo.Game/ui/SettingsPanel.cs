@@ -15,8 +15,8 @@ public static class SettingsPanel
     private static readonly Vec2 LabelSize = new(340f, 40f);
     private static readonly Vec2 ToggleSize = new(280f, 44f);
     private static readonly Vec2 StepSize = new(64f, 44f);
-    private static readonly Vec2 KeySize = new(320f, 44f);
-    private static readonly Vec2 PadSize = new(220f, 44f);
+    private static readonly Vec2 KeySize = new(260f, 44f);
+    private static readonly Vec2 PadSize = new(200f, 44f);
 
     public static UISettingsController Build(Runtime runtime, Entity root)
     {
@@ -62,10 +62,10 @@ public static class SettingsPanel
     {
         int i = (int)action;
         RowLabel(panel, action + "Label", action.ToString(), top);
-        UIKit.Label(panel, action + "Fixed", KeyBindings.FixedKeys(action), -110f, top + 10f, new Vec2(150f, 28f), 20, UIKit.Pale);
-        settings.keyButtons[i] = UIKit.Button(panel, "Keys" + action + "Btn", "", 100f, top, KeySize, 24);
+        UIKit.Label(panel, action + "Fixed", KeyBindings.FixedKeys(action), -150f, top + 10f, new Vec2(200f, 28f), 20, UIKit.Pale).WordWrap = false;
+        settings.keyButtons[i] = UIKit.Button(panel, "Keys" + action + "Btn", "", 70f, top, KeySize, 24);
         settings.keyButtons[i].Clicked += () => settings.Listen(action, pad: false);
-        settings.padButtons[i] = UIKit.Button(panel, "Pad" + action + "Btn", "", 380f, top, PadSize, 24);
+        settings.padButtons[i] = UIKit.Button(panel, "Pad" + action + "Btn", "", 320f, top, PadSize, 24);
         settings.padButtons[i].Clicked += () => settings.Listen(action, pad: true);
     }
 }

@@ -20,6 +20,7 @@ public sealed class UIMainMenuController : Component
     /// <summary>Per slot: the level line and the lives line of its button.</summary>
     public UIText[] slotLevels = [];
     public UIText[] slotLives = [];
+    public Entity[] slotIcons = [];
 
     private bool rateAppShown;
     private bool _leaving;
@@ -92,6 +93,7 @@ public sealed class UIMainMenuController : Component
             var slot = gameData.saveSlots[i];
             slotLevels[i].Text = slot.inUse ? LevelLine(slot) : "New game";
             slotLives[i].Text = slot.inUse ? "x" + slot.lives.ToString(CultureInfo.InvariantCulture) : "";
+            if (i < slotIcons.Length) slotIcons[i].SetActive(slot.inUse);
         }
     }
 

@@ -27,12 +27,12 @@ public static class BootScene
 
     private static void BuildQuestion(Entity root, GDPR gdpr)
     {
-        var panel = UIKit.Overlay(root, "MainPanel", "Your privacy", new Vec2(1040f, 580f), out var layer);
+        var panel = UIKit.Overlay(root, "MainPanel", "Your privacy", new Vec2(1040f, 500f), out var layer);
         gdpr.mainPanel = layer;
-        gdpr.mainText = UIKit.Paragraph(panel, "MainText", "", 112f, 960f, 320f, 26, Rgba.White);
-        UIKit.Button(panel, "YesBtn", "Yes, I agree", -320f, 470f, new Vec2(300f, 64f), 28).Clicked += gdpr.onYesClick;
-        UIKit.Button(panel, "NoBtn", "No, thanks", 0f, 470f, new Vec2(300f, 64f), 28).Clicked += gdpr.onNoClick;
-        UIKit.Button(panel, "PrivacyBtn", "Privacy policy", 320f, 470f, new Vec2(300f, 64f), 28).Clicked += gdpr.onPLClick;
+        gdpr.mainText = UIKit.Paragraph(panel, "MainText", "", 116f, 960f, 240f, 32, Rgba.White);
+        UIKit.Button(panel, "YesBtn", "Yes, I agree", -320f, 400f, new Vec2(300f, 64f), 28).Clicked += gdpr.onYesClick;
+        UIKit.Button(panel, "NoBtn", "No, thanks", 0f, 400f, new Vec2(300f, 64f), 28).Clicked += gdpr.onNoClick;
+        UIKit.Button(panel, "PrivacyBtn", "Privacy policy", 320f, 400f, new Vec2(300f, 64f), 28).Clicked += gdpr.onPLClick;
         layer.SetActive(false);
     }
 

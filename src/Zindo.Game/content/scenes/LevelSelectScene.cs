@@ -12,8 +12,8 @@ public static class LevelSelectScene
     public const string RootName = "LevelSelect";
     public const int CoversPerPage = 2;
 
-    private static readonly Vec2 ViewSize = new(UISystem.CanvasWidth, 480f);
-    private static readonly Vec2 CoverSize = new(540f, 420f);
+    private static readonly Vec2 ViewSize = new(UISystem.CanvasWidth, 456f);
+    private static readonly Vec2 CoverSize = new(500f, 396f);
 
     public static void Build(Scene scene)
     {
@@ -62,7 +62,7 @@ public static class LevelSelectScene
         snap.unselectedPage = UIKit.Sprite(runtime, "ui_page_off");
         snap.selectedPage = UIKit.Sprite(runtime, "ui_page_on");
         var icons = UIKit.Child(root, "PageIcons");
-        UIKit.Below(icons, 0f, 604f, new Vec2(400f, 32f));
+        UIKit.Below(icons, 0f, 566f, new Vec2(400f, 32f));
         snap.pageSelectionIcons = icons.Transform;
         return snap;
     }
@@ -99,7 +99,7 @@ public static class LevelSelectScene
         UIKit.Below(miniature, 0f, 76f, LevelMiniature.Size);
         BuildMiniature(miniature, index);
         string deaths = state?.currentSlot == null ? "" : DeathsLine(DeathTally.For(runtime).Deaths(state.SlotNumber, index));
-        UIKit.Label(cover, "Deaths", deaths, 0f, 340f, new Vec2(500f, 36f), 32, Rgba.White);
+        UIKit.Label(cover, "Deaths", deaths, 0f, 330f, new Vec2(500f, 36f), 32, Rgba.White);
         return controller;
     }
 

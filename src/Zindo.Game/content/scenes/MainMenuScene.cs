@@ -24,9 +24,9 @@ public static class MainMenuScene
         BuildLogo(runtime, root);
         menu.errorText = UIKit.Label(root, "LevelError", "", 0f, 166f, new Vec2(1200f, 28f), 24, Rgba.FromBytes(0xFF, 0x6A, 0x6A));
         BuildSlots(runtime, root, menu);
-        UIKit.Button(root, "SettingsBtn", "Settings", -180f, 500f, new Vec2(320f, 64f)).Clicked +=
+        UIKit.Button(root, "SettingsBtn", "Settings", -180f, 452f, new Vec2(320f, 64f)).Clicked +=
             SettingsPanel.Build(runtime, root).Open;
-        UIKit.Button(root, "PrivacyBtn", "Data privacy", 180f, 500f, new Vec2(320f, 64f)).Clicked += menu.GoToDataPrivacy;
+        UIKit.Button(root, "PrivacyBtn", "Data privacy", 180f, 452f, new Vec2(320f, 64f)).Clicked += menu.GoToDataPrivacy;
         BuildRateLayer(root, menu);
         ScreenKit.AddTo(runtime);
     }
@@ -50,6 +50,7 @@ public static class MainMenuScene
     {
         menu.slotLevels = new UIText[GameData.SlotCount];
         menu.slotLives = new UIText[GameData.SlotCount];
+        menu.slotIcons = new Entity[GameData.SlotCount];
         for (int i = 0; i < GameData.SlotCount; i++)
         {
             int index = i;
@@ -63,6 +64,7 @@ public static class MainMenuScene
             var icon = UIKit.Child(slot, "LivesIcon");
             UIKit.Place(icon, UIKit.TopCentre, new Vec2(1f, 0f), new Vec2(-6f, 124f), new Vec2(48f, 48f));
             UIKit.Image(icon, UIKit.Sprite(runtime, "hero_idle"), Rgba.White).PreserveAspect = true;
+            menu.slotIcons[i] = icon;
             menu.slotLives[i] = UIKit.Label(slot, "Lives", "", 60f, 132f, new Vec2(120f, 36f), 32, Rgba.White, TextAlignment.UpperLeft);
         }
     }
