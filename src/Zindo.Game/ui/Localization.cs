@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zindo.Engine;
 
 namespace Zindo1;
@@ -16,7 +15,7 @@ public sealed class Localization : Component
 
     protected override void Start()
     {
-        javaObject = Runtime.Slots.Get<ILogoLocalization>() ?? new LocalLogoLocalization(CultureInfo.CurrentUICulture);
+        javaObject = Runtime.Slots.Get<ILogoLocalization>() ?? LocalLogoLocalization.ForThisDesktop();
         javaObject.LocalizeLogo(this);
     }
 

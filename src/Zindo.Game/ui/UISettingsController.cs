@@ -19,6 +19,7 @@ public sealed class UISettingsController : Component
     private GameAction? _listening;
     private bool _listeningForPad;
     private long _listenFrame;
+    private long _moduleBackAt = -1;
     private UIButton? _opener;
 
     public bool IsOpen => Entity.ActiveSelf;
@@ -33,7 +34,6 @@ public sealed class UISettingsController : Component
 
     public void Close()
     {
-        StopListening();
         Entity.SetActive(false);
         if (_opener != null && _opener.IsAlive) Runtime.Ui.Select(_opener);
     }
@@ -86,6 +86,7 @@ public sealed class UISettingsController : Component
     {
         _listening = action;
         _listeningForPad = pad;
+        _moduleBackAt = -1;
         _listenFrame = Runtime.Frame;
         SetModule(false);
         Refresh();
@@ -93,6 +94,11 @@ public sealed class UISettingsController : Component
 
     protected override void Update()
     {
+        if (_moduleBackAt >= 0 && Runtime.Frame >= _moduleBackAt)
+        {
+            _moduleBackAt = -1;
+            SetModule(true);
+        }
         if (_listening is not { } action || Runtime.Frame == _listenFrame) return;
         var input = Runtime.Input;
         if (input.GetDeviceKeyDown(Key.Escape))
@@ -111,13 +117,19 @@ public sealed class UISettingsController : Component
         Refresh();
     }
 
-    protected override void OnDisable() => StopListening();
+    protected override void OnDisable()
+    {
+        _listening = null;
+        _moduleBackAt = -1;
+        SetModule(true);
+    }
 
+    /// <summary>The screen's keys come back from the next frame, so the key that ended the wait does nothing more.</summary>
     private void StopListening()
     {
         if (_listening == null) return;
         _listening = null;
-        SetModule(true);
+        _moduleBackAt = Runtime.Frame + 1;
     }
 
     private void SetModule(bool on)
