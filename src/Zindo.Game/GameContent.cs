@@ -28,5 +28,6 @@ public static class GameContent
         TriggerTemplates.Register(runtime);
         MenuScenes.Register(runtime);
         LevelScene.RegisterBuiltIn(runtime);
+        SolutionScreen.Register(runtime);
     }
 }

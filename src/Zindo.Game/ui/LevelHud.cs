@@ -5,8 +5,8 @@ namespace Zindo1;
 /// <summary>
 /// Builds a level's screen layer on the 1280 x 720 canvas: the run buttons bottom left, jump and down bottom
 /// right (shown to touch and mouse players only), pause top right, and the overlays and dialogs centred over
-/// a dimmed screen: pause, death with the hint button, the hint's permission and no-advertisement dialogs,
-/// the rate dialog, the ending and the settings.
+/// a dimmed screen: pause, death with the hint button and "Watch" (which replays the attempt that just
+/// ended), the hint's permission and no-advertisement dialogs, the rate dialog, the ending and the settings.
 /// </summary>
 public static class LevelHud
 {
@@ -116,23 +116,24 @@ public static class LevelHud
 
     private static void BuildDeathLayer(Runtime runtime, Entity root, UIGameSceneController ui)
     {
-        var panel = UIKit.Overlay(root, "DeathLayer", "YOU DIED", new Vec2(560f, 520f), out var layer);
+        var panel = UIKit.Overlay(root, "DeathLayer", "YOU DIED", new Vec2(560f, 600f), out var layer);
         ui.livesCounterDeathLayer = LivesRow(runtime, panel, 130f);
         OverlayButton(panel, "RestartBtn", "Restart", 220f).Clicked += ui.RestartBtnPressed;
-        var menu = OverlayButton(panel, "GoToMainBtn", "Menu", 300f);
+        OverlayButton(panel, "WatchBtn", "Watch", 300f).Clicked += ui.WatchBtnPressed;
+        var menu = OverlayButton(panel, "GoToMainBtn", "Menu", 380f);
         menu.Cancels = true;
         menu.Clicked += ui.GoToMainBtnPressed;
-        BuildHintButton(runtime, panel, ui);
-        Label(panel, "EnterHint", "Enter: choose   Esc: menu", new Vec2(0f, 462f), 24, Hint);
-        BuildFreeHintTutorial(runtime, panel, ui);
+        BuildHintButton(runtime, panel, ui, 460f);
+        Label(panel, "EnterHint", "Enter: choose   Esc: menu", new Vec2(0f, 542f), 24, Hint);
+        BuildFreeHintTutorial(runtime, panel, ui, 460f);
         ui.deathLayer = layer;
         layer.SetActive(false);
     }
 
     /// <summary>The hint button: its label while a hint can be had, the countdown to the next one meanwhile.</summary>
-    private static void BuildHintButton(Runtime runtime, Entity panel, UIGameSceneController ui)
+    private static void BuildHintButton(Runtime runtime, Entity panel, UIGameSceneController ui, float top)
     {
-        var hint = UIKit.Button(panel, "HintBtn", "", 0f, 380f, new Vec2(360f, 64f), 36);
+        var hint = UIKit.Button(panel, "HintBtn", "", 0f, top, new Vec2(360f, 64f), 36);
         hint.Clicked += ui.GetPermissionToShowAd;
         ui.hintButton = hint;
         var label = Child(hint.Entity, "HintText");
@@ -148,7 +149,7 @@ public static class LevelHud
     }
 
     /// <summary>The free hint's explanation above the death overlay and the hand pointing at the hint button.</summary>
-    private static void BuildFreeHintTutorial(Runtime runtime, Entity panel, UIGameSceneController ui)
+    private static void BuildFreeHintTutorial(Runtime runtime, Entity panel, UIGameSceneController ui, float hintTop)
     {
         var tutorial = Child(panel, "TutorialLayer");
         UIKit.Place(tutorial, UIKit.TopCentre, new Vec2(0.5f, 1f), new Vec2(0f, -12f), new Vec2(900f, 64f));
@@ -160,7 +161,7 @@ public static class LevelHud
         tutorial.SetActive(false);
 
         var pointer = Child(panel, "Pointer");
-        UIKit.Place(pointer, UIKit.TopCentre, Vec2.Zero, new Vec2(190f, 380f), new Vec2(64f, 64f));
+        UIKit.Place(pointer, UIKit.TopCentre, Vec2.Zero, new Vec2(190f, hintTop), new Vec2(64f, 64f));
         UIKit.Image(pointer, LoadSprite(runtime, "ui_pointer"), Rgba.White).PreserveAspect = true;
         ui.pointer = pointer;
         pointer.SetActive(false);

@@ -132,6 +132,9 @@ public sealed class UIGameSceneController : Component, ILevelInterface
         else Runtime.Scenes.Load(Entity.Scene.Name);
     }
 
+    /// <summary>"Watch" on the death overlay: the solution screen replays the attempt that just ended.</summary>
+    public void WatchBtnPressed() => AttemptRecorder.Watch(Runtime);
+
     public void GoToMainBtnPressed()
     {
         Runtime.Time.TimeScale = 1f;
