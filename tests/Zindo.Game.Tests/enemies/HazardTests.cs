@@ -172,6 +172,27 @@ public class SpikesAndPianoTests
         Assert.True(world.Player.isDead);
     }
 
+    [Fact]
+    public void The_spikes_trigger_entered_by_the_hero_lets_every_spikes_it_lists_fall_skipping_any_gone()
+    {
+        SpikesController first = null!, gone = null!, last = null!, unlisted = null!;
+        using var world = new HeroWorld(build: w =>
+        {
+            first = w.Place<SpikesController>(HazardTemplates.SpikesPath, 3f, 5f);
+            gone = w.Place<SpikesController>(HazardTemplates.SpikesPath, 4f, 5f);
+            last = w.Place<SpikesController>(HazardTemplates.SpikesPath, 5f, 5f);
+            unlisted = w.Place<SpikesController>(HazardTemplates.SpikesPath, 6f, 5f);
+            var zone = w.Place<MakeSpikesFall>(HazardTemplates.MakeSpikesFallPath, 1f, 1.3f);
+            zone.gos = [first, gone, null, last];
+            gone.Entity.Destroy();
+        });
+        world.Hold(Key.Right);
+        world.Step(40);
+        Assert.True(first.falling && last.falling);
+        Assert.False(unlisted.falling);
+        Assert.True(first.Transform.Position.Y < 5f);
+    }
+
     [Theory]
     [InlineData(Tags.Ground, true)]
     [InlineData(Tags.Bridge, true)]

@@ -5,7 +5,8 @@ namespace Zindo1;
 /// <summary>
 /// Traps that burst, fall or rain: "Prefabs/Bomb" and the "Prefabs/Explosion" it leaves, the fountain
 /// "Prefabs/OrangeCircleFountain" and its "Prefabs/Orange_Circle", the ceiling "Prefabs/Spikes", the held
-/// "Prefabs/Piano", the "Prefabs/Lava" tile and the flame vent "Prefabs/FireVent". A template registered
+/// "Prefabs/Piano", the "Prefabs/Lava" tile, the flame vent "Prefabs/FireVent" and "Prefabs/MakeSpikesFall", the
+/// hand-placed volume that lets the spikes it lists drop when the hero enters it. A template registered
 /// with a hidden twin ("_Hidden" after its path) has one that waits out of play, its entity inactive, until
 /// a box releases it or a trigger activates it; the hidden piano falls as soon as it comes into play.
 /// Shared here: the pieces the projectile and hazard templates build with.
@@ -22,6 +23,7 @@ public static class HazardTemplates
     public const string PianoPath = "Prefabs/Piano";
     public const string LavaPath = "Prefabs/Lava";
     public const string FireVentPath = "Prefabs/FireVent";
+    public const string MakeSpikesFallPath = "Prefabs/MakeSpikesFall";
 
     /// <summary>Seconds between circles of a fountain left alone.</summary>
     public const float FountainSpawnT = 1f;
@@ -44,6 +46,7 @@ public static class HazardTemplates
         templates.Register(PianoPath + HiddenSuffix, BuildDroppingPiano);
         templates.Register(LavaPath, BuildLava);
         templates.Register(FireVentPath, BuildFireVent);
+        templates.Register(MakeSpikesFallPath, BuildMakeSpikesFall);
     }
 
     /// <summary>Registers a template and its twin that starts out of play.</summary>
@@ -108,8 +111,10 @@ public static class HazardTemplates
         flash.blast = blast;
         Particles(e, "Sparks", "ember", 0.12f, Rgba.FromBytes(255, 225, 77), Rgba.FromBytes(238, 68, 68, 0), rate: 300f,
             lifetime: 0.5f, speed: 4.5f, gravity: -6f, capacity: 40, size: 0.12f);
-        Particles(e, "Smoke", "puff", 0.9f, Rgba.FromBytes(139, 147, 168, 220), Rgba.FromBytes(54, 60, 78, 0), rate: 24f,
+        var smoke = Particles(e, "Smoke", "puff", 0.9f, Rgba.FromBytes(139, 147, 168, 220), Rgba.FromBytes(54, 60, 78, 0), rate: 24f,
             lifetime: 1.6f, speed: 0.7f, gravity: 0.8f, capacity: 40, size: 0.36f);
+        // The smoke rises from behind the flash.
+        smoke.SortingOrder = -1;
     }
 
     /// <summary>A child's particles, emitting in every direction for their burst's time each time they start.</summary>
@@ -236,6 +241,14 @@ public static class HazardTemplates
         FurnitureTemplates.Picture(flame, "flame1", SortingLayerNames.Enemies);
         Animate(flame, "flame_flicker", 10f, "flame1", "flame2");
         e.AddComponent<firetrigger>().flame = flame;
+    }
+
+    /// <summary>An invisible box on the trigger layer, one tile unless the level gives a size, fired by the hero.</summary>
+    private static void BuildMakeSpikesFall(Entity e)
+    {
+        e.Name = "MakeSpikesFall";
+        FurnitureTemplates.Box(e, TriggerTemplates.DefaultSize, trigger: true);
+        e.AddComponent<MakeSpikesFall>().collisionType = CollisionType.Player;
     }
 
     private static Sprite Art(Runtime runtime, string name) => FurnitureTemplates.Sprite(runtime, name);
