@@ -18,6 +18,7 @@ public static class ScriptCatalogue
         (Namespace + nameof(EnableVerticalScroll), () => new EnableVerticalScroll()),
         (Namespace + nameof(EndLevel), () => new EndLevel()),
         (Namespace + nameof(LaunchRocket), () => new LaunchRocket()),
+        (Namespace + nameof(MakeBombJump), () => new MakeBombJump()),
         (Namespace + nameof(MakeBricksFall), () => new MakeBricksFall()),
         (Namespace + nameof(MakeBricksFallNoBreak), () => new MakeBricksFallNoBreak()),
         (Namespace + nameof(PlaySoundNoInput), () => new PlaySoundNoInput()),

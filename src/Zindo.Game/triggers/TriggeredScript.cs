@@ -54,6 +54,15 @@ public abstract class TriggeredScript : Component
         return false;
     }
 
+    /// <summary>The decimal number at <paramref name="index"/>; false (with the zone's warning) when its text is not one.</summary>
+    protected bool TryDecimalArgument(int index, out float value)
+    {
+        string text = argumentValues[index];
+        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value)) return true;
+        WarnArgument(index, "a decimal number");
+        return false;
+    }
+
     private void WarnArgument(int index, string expected)
     {
         string zone = Zone != null ? Quoting.Quote(Zone.Name) : "(none)";
