@@ -31,10 +31,12 @@ public static class GameContent
         HazardTemplates.Register(runtime);
         BoxTemplates.Register(runtime);
         TriggerTemplates.Register(runtime);
+        ReplayTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         // The title card is the menu until the save-slot screen exists: where the flow goes after the
         // last level, from the menu buttons, and after a level file failed to load.
         runtime.Scenes.Register(MenuScenes.MainMenu, _ => TitleCard.Build());
         LevelScene.RegisterBuiltIn(runtime);
+        SolutionScreen.Register(runtime);
     }
 }

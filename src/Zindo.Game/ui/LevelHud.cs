@@ -5,7 +5,7 @@ namespace Zindo1;
 /// <summary>
 /// Builds a level's screen layer on the 1280 x 720 canvas: the run buttons bottom left, jump and down bottom
 /// right (shown to touch and mouse players only), pause top right, and the pause and death overlays centred
-/// over a dimmed screen.
+/// over a dimmed screen; the death overlay's "Watch" replays the attempt that just ended.
 /// </summary>
 public static class LevelHud
 {
@@ -103,11 +103,12 @@ public static class LevelHud
 
     private static void BuildDeathLayer(Runtime runtime, Entity root, UIGameSceneController ui)
     {
-        var panel = Overlay(runtime, root, "DeathLayer", "YOU DIED", new Vec2(560f, 430f), out var layer);
+        var panel = Overlay(runtime, root, "DeathLayer", "YOU DIED", new Vec2(560f, 510f), out var layer);
         ui.livesCounterDeathLayer = LivesRow(runtime, panel, 130f);
         OverlayButton(runtime, panel, "RestartBtn", "Restart", 220f).Clicked += ui.RestartBtnPressed;
-        OverlayButton(runtime, panel, "GoToMainBtn", "Menu", 300f).Clicked += ui.GoToMainBtnPressed;
-        Label(panel, "EnterHint", "Enter: restart", new Vec2(0f, 375f), 24, Hint);
+        OverlayButton(runtime, panel, "WatchBtn", "Watch", 300f).Clicked += ui.WatchBtnPressed;
+        OverlayButton(runtime, panel, "GoToMainBtn", "Menu", 380f).Clicked += ui.GoToMainBtnPressed;
+        Label(panel, "EnterHint", "Enter: restart", new Vec2(0f, 455f), 24, Hint);
         ui.deathLayer = layer;
         layer.SetActive(false);
     }

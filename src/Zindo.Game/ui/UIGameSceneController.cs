@@ -101,6 +101,9 @@ public sealed class UIGameSceneController : Component, ILevelInterface
         else Runtime.Scenes.Load(Entity.Scene.Name);
     }
 
+    /// <summary>"Watch" on the death overlay: the solution screen replays the attempt that just ended.</summary>
+    public void WatchBtnPressed() => AttemptRecorder.Watch(Runtime);
+
     /// <summary>Back to the main menu; while the game has none, to its first scene.</summary>
     public void GoToMainBtnPressed()
     {
