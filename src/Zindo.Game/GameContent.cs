@@ -27,6 +27,8 @@ public static class GameContent
         SpikeAndShellTemplates.Register(runtime);
         PowerUpTemplates.Register(runtime);
         GrabbyTemplates.Register(runtime);
+        ProjectileTemplates.Register(runtime);
+        HazardTemplates.Register(runtime);
         BoxTemplates.Register(runtime);
         TriggerTemplates.Register(runtime);
         ReplayTemplates.Register(runtime);
