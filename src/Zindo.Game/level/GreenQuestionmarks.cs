@@ -21,12 +21,18 @@ public class GreenQuestionmarkController : Component
     }
 }
 
-/// <summary>The first kind: the touch makes it vanish.</summary>
+/// <summary>The first kind: the touch makes it vanish and turns its orange-circle fountain to a torrent.</summary>
 public sealed class GreenQuestionmark1Controller : GreenQuestionmarkController
 {
+    /// <summary>Seconds between circles once the mark is touched.</summary>
+    public const float TorrentSpawnT = 0.2f;
+
+    public SpawnOrangeCircles? spawner;
+
     public override bool CollisionWithPlayerPrestep(Player p)
     {
         if (Entity.IsDestroying) return false;
+        if (spawner != null) spawner.spawnT = TorrentSpawnT;
         SFXPlayer.Play(touchSound, 1f);
         Entity.Destroy();
         return false;
@@ -34,8 +40,8 @@ public sealed class GreenQuestionmark1Controller : GreenQuestionmarkController
 }
 
 /// <summary>
-/// The second kind: it rests on what lies under it or falls until it leaves the level; the touch drops
-/// its brick, if it has one, by two tiles and makes it vanish.
+/// The second kind: it rests on what lies under it or falls until it leaves the level; the touch lets loose
+/// the stars hidden for it, drops its brick, if it has one, by two tiles and makes it vanish.
 /// </summary>
 public sealed class GreenQuestionMark2Controller : GreenQuestionmarkController
 {
@@ -46,6 +52,7 @@ public sealed class GreenQuestionMark2Controller : GreenQuestionmarkController
     /// <summary>How far below the circle's edge the ray still finds a support.</summary>
     public const float SupportReach = 0.02f;
 
+    public StarController?[] stars = [];
     public Transform? brick;
     public LayerMask collisionMask;
     public Vec2 velocity;
@@ -73,6 +80,8 @@ public sealed class GreenQuestionMark2Controller : GreenQuestionmarkController
     {
         if (Entity.IsDestroying) return false;
         SFXPlayer.Play(touchSound, 1f);
+        foreach (var star in stars)
+            if (star != null && star.Entity.IsAlive) star.Activate();
         brick?.Translate(0f, -BrickDrop, 0f);
         Entity.Destroy();
         return false;

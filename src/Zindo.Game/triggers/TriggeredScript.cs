@@ -45,6 +45,24 @@ public abstract class TriggeredScript : Component
         return false;
     }
 
+    /// <summary>The 32-bit integer at <paramref name="index"/>; false (with the zone's warning) when its text is not one.</summary>
+    protected bool TryIntArgument(int index, out int value)
+    {
+        string text = argumentValues[index];
+        if (int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return true;
+        WarnArgument(index, "a whole number");
+        return false;
+    }
+
+    /// <summary>The decimal number at <paramref name="index"/>; false (with the zone's warning) when its text is not one.</summary>
+    protected bool TryDecimalArgument(int index, out float value)
+    {
+        string text = argumentValues[index];
+        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value)) return true;
+        WarnArgument(index, "a decimal number");
+        return false;
+    }
+
     private void WarnArgument(int index, string expected)
     {
         string zone = Zone != null ? Quoting.Quote(Zone.Name) : "(none)";
