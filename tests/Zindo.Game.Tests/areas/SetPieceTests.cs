@@ -267,6 +267,47 @@ public class SetPieceTests
         Assert.Equal("credits", UIGameSceneController.instance!.BGMController!.bgm!.Clip!.Name);
     }
 
+    [Fact]
+    public void Waking_grabbers_sets_each_one_still_there_active()
+    {
+        using var world = new ZoneWorld(objects: """
+            { "name": "g1", "template": "Prefabs/Grabby", "position": [600, 60] },
+            { "name": "g2", "template": "Prefabs/Grabby", "position": [800, 60] },
+            { "name": "wake", "template": "Prefabs/ActivateGrabby", "position": [0, 0], "fields": { "gos": ["@g1", "@g2"] } }
+            """);
+        var (first, second) = (world.Get<Grabby>("g1"), world.Get<Grabby>("g2"));
+        first.active = second.active = false;
+        second.Entity.Destroy();
+        world.Step();
+        world.Get<ActivateGrabby>("wake").Pull();
+        Assert.True(first.active);
+        Assert.False(second.active);
+    }
+
+    [Fact]
+    public void A_grabber_at_the_pole_throws_it_away_and_the_hero_coming_down_it_gets_his_control_back()
+    {
+        using var world = new ZoneWorld(objects: """
+            { "name": "pole", "template": "Prefabs/FlagPole", "position": [900, 60] },
+            { "name": "grabber", "template": "Prefabs/Grabby", "position": [960, 60] },
+            { "name": "grab", "template": "Prefabs/GrabFlagPole", "position": [0, 0], "fields": { "grabbyGO": "@grabber", "flagPole": "@pole" } }
+            """);
+        var hero = world.Hero;
+        hero.ignoreInput = hero.goingDownFlagPole = hero.hitFlagPoleBlock = true;
+        var grab = world.Get<GrabFlagPole>("grab");
+        Assert.Same(world.Get<Grabby>("grabber"), grab.grabby);
+        Assert.Same(hero, grab.player);
+        grab.Pull();
+        Assert.True(world.Get<Grabby>("grabber").playerGrab);
+        Assert.False(hero.ignoreInput);
+        Assert.False(hero.goingDownFlagPole);
+        Assert.False(hero.hitFlagPoleBlock);
+        var pole = world.Runtime.Find("pole")!.Transform;
+        float start = pole.Position.Y;
+        world.Step(120);
+        Assert.True(!pole.Entity.IsAlive || pole.Position.Y != start);
+    }
+
     private static bool StepUntil(ZoneWorld world, Func<bool> condition, int frames)
     {
         for (int i = 0; i < frames && !condition(); i++) world.Step();

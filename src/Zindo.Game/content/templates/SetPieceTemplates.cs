@@ -16,8 +16,10 @@ public static class SetPieceTemplates
     public static void Register(Runtime runtime)
     {
         Volume<ActivateGameObjects>(runtime);
+        Volume<ActivateGrabby>(runtime);
         Volume<BridgeTrigger>(runtime);
         Volume<FakeFinish>(runtime);
+        Volume<GrabFlagPole>(runtime);
         Volume<PushApartTransforms>(runtime);
         Volume<SetCameraMax>(runtime);
         Volume<ShootLaser>(runtime);
