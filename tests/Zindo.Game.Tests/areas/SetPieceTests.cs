@@ -308,6 +308,43 @@ public class SetPieceTests
         Assert.True(!pole.Entity.IsAlive || pole.Position.Y != start);
     }
 
+    [Fact]
+    public void A_placed_laser_waits_switched_off_until_the_spent_box_fires_it_and_then_flies()
+    {
+        using var world = new ZoneWorld(records: """["Prefabs/Box", "box", [0, 600, 150], [0, 1], [0, 1]]""",
+            objects: """
+            { "name": "laser", "template": "Prefabs/Laser", "position": [700, 100] },
+            { "name": "shoot", "template": "Prefabs/ShootLaser", "position": [0, 0], "fields": { "box": "@box", "laser": "@laser" } }
+            """);
+        var laser = Named(world, "laser");
+        Assert.False(laser.ActiveSelf);
+        world.Get<BoxController>("box").HitFromBottom();
+        world.Get<ShootLaser>("shoot").Pull();
+        float from = laser.Transform.Position.X;
+        world.Step(30);
+        Assert.True(laser.ActiveInHierarchy);
+        Assert.True(laser.Transform.Position.X > from + 3f);
+    }
+
+    [Fact]
+    public void What_a_level_lists_to_switch_on_later_waits_switched_off_from_the_start()
+    {
+        using var world = new ZoneWorld(objects: """
+            { "name": "later", "template": "Prefabs/Marker", "position": [0, 0] },
+            { "name": "item", "template": "Prefabs/Marker", "position": [0, 0] },
+            { "name": "on", "template": "Prefabs/ActivateGameObjects", "position": [0, 0], "fields": { "gos": ["@later"] } },
+            { "name": "down", "template": "Prefabs/SwitchToUndergroundArea", "position": [0, 0], "fields": { "activateItems": ["@item"] } }
+            """);
+        var (later, item) = (Named(world, "later"), Named(world, "item"));
+        Assert.False(later.ActiveSelf);
+        Assert.False(item.ActiveSelf);
+        world.Get<ActivateGameObjects>("on").Pull();
+        Assert.True(later.ActiveSelf);
+    }
+
+    /// <summary>An entity by name, switched on or not.</summary>
+    private static Entity Named(ZoneWorld world, string name) => world.Runtime.Scenes.AllEntities().First(e => e.Name == name);
+
     private static bool StepUntil(ZoneWorld world, Func<bool> condition, int frames)
     {
         for (int i = 0; i < frames && !condition(); i++) world.Step();
