@@ -162,4 +162,33 @@ public class AreaSwitchTests
         Assert.Equal(new Vec2(0f, 1.2f), mouth.Offset);
         Assert.Equal(new Vec2(0f, 0.6f), new Vec2(pipe.top!.Transform.LocalPosition.X, pipe.top.Transform.LocalPosition.Y));
     }
+
+    [Fact]
+    public void Running_and_jumping_in_the_cloud_area_and_in_the_underground_area_allocates_nothing_once_there()
+    {
+        using var world = new AreaWorld(heroAt: new Vec2(3.6f, 1.6f));
+        FlyToClouds(world);
+        world.Step(120);
+        Assert.Equal(0, Allocations.OfQuietest(() => RunAndJump(world)));
+
+        world.Hero.Transform.Position = new Vec3(AreaWorld.MainPipeX, 2.9f, 0f);
+        world.Get<SwitchToUndergroundArea>("Down").SwitchArea();
+        world.Step(60);
+        Assert.Equal(0, Allocations.OfQuietest(() => RunAndJump(world)));
+        Assert.False(world.Hero.isDead);
+    }
+
+    /// <summary>Two seconds of running one way and then the other, jumping every two thirds of a second.</summary>
+    private static void RunAndJump(AreaWorld world)
+    {
+        for (int frame = 0; frame < 120; frame++)
+        {
+            world.Hold(Key.Right, frame < 60);
+            world.Hold(Key.Left, frame >= 60);
+            world.Hold(Key.Up, frame % 40 < 20);
+            world.Step();
+        }
+        world.Hold(Key.Left, false);
+        world.Hold(Key.Up, false);
+    }
 }
