@@ -84,6 +84,17 @@ public class AreaSwitchTests
     }
 
     [Fact]
+    public void A_trampoline_sends_the_hero_to_the_cloud_area_as_a_note_block_does()
+    {
+        using var world = new AreaWorld(heroAt: new Vec2(8.4f, 4f),
+            extraObjects: """, { "name": "tramp", "template": "Prefabs/Trampoline", "position": [405, 75] }""");
+        Assert.True(world.StepUntil(() => world.Hero.goingToClouds, 60));
+        Assert.True(world.StepUntil(() => !world.Hero.goingToClouds, 200));
+        Assert.InRange(world.HeroPosition.X, AreaWorld.CloudArrivalX - 0.1f, AreaWorld.CloudArrivalX + 0.1f);
+        Assert.True(world.Sky("CloudSky").Enabled);
+    }
+
+    [Fact]
     public void A_cloud_flight_in_a_level_without_a_cloud_area_ends_in_death()
     {
         using var world = new AreaWorld(heroAt: new Vec2(3.6f, 1.6f), withCloudArea: false);
