@@ -12,24 +12,29 @@ public class LevelSteadyFrameTests
 
     /// <summary>
     /// Where a level's traps kill a run that jumps blindly, its opening jumps instead, and the steady jumps
-    /// start once the traps are behind: in Level_1_1, over the goomba and over the pit from its edge.
+    /// start once the traps are behind: in Level_1_1, over the goomba and over the pit from its edge. Where
+    /// the traps come too soon, the run stops short of them (at the frame given, 0 for never) and turns and
+    /// jumps there: in Level_1_2, before the pit the spiked goomba waits behind, after a hop on the way whose
+    /// sound, the level's first, readies a sound player before the window.
     /// </summary>
-    private static readonly Dictionary<string, (int[] Jumps, int SteadyFrom)> Openings = new()
+    private static readonly Dictionary<string, (int[] Jumps, int SteadyFrom, int StopAt)> Openings = new()
     {
-        ["Level_1_1"] = ([205, 262], 320),
+        ["Level_1_1"] = ([205, 262], 320, 0),
+        ["Level_1_2"] = ([100], 300, 245),
     };
 
     /// <summary>Runs right for seven seconds, then turns every half second; jumps every 40 frames, holding 20.</summary>
     private static IEnumerable<string> Script(string scene)
     {
         yield return "0 down right";
+        var (jumps, steadyFrom, stopAt) = Openings.GetValueOrDefault(scene, ([], 0, 0));
+        if (stopAt > 0) yield return $"{stopAt} up right";
         bool right = true;
         for (int frame = 420; frame < WindowEnd; frame += 30, right = !right)
         {
             yield return $"{frame} up {(right ? "right" : "left")}";
             yield return $"{frame} down {(right ? "left" : "right")}";
         }
-        var (jumps, steadyFrom) = Openings.GetValueOrDefault(scene, ([], 0));
         foreach (int frame in jumps) foreach (var line in Jump(frame)) yield return line;
         for (int frame = steadyFrom; frame < WindowEnd; frame += 40) foreach (var line in Jump(frame)) yield return line;
     }
