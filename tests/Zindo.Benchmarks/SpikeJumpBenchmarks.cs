@@ -8,7 +8,8 @@ namespace Zindo.Benchmarks;
 
 /// <summary>
 /// Frames of a level scene in which forty spiked goombas stand ahead of the hero and all jump whenever he
-/// jumps: one second of play, a jump at its start, the key held for a third of it; per frame.
+/// jumps: one second of play, a jump at its start, the key held for a third of it, per frame; and the frame
+/// of a take-off alone, in which the hero tells all forty.
 /// </summary>
 [MemoryDiagnoser]
 public class SpikeJumpBenchmarks
@@ -54,6 +55,19 @@ public class SpikeJumpBenchmarks
         }
         _t.Memory.Clear();
     }
+
+    /// <summary>The rest of a cycle, so that the hero and the goombas stand again before the take-off.</summary>
+    [IterationSetup(Target = nameof(TakeOffFrame))]
+    public void StandAgain()
+    {
+        _t.Runtime.Input.SetKey(Key.Up, false);
+        _t.Step(CycleFrames - 1);
+        _t.Memory.Clear();
+        _t.Runtime.Input.SetKey(Key.Up, true);
+    }
+
+    [Benchmark, InvocationCount(1), IterationCount(200)]
+    public void TakeOffFrame() => _t.Step();
 
     /// <summary>A floor of 40 tiles, the hero at its left and the goombas ahead of him, standing still.</summary>
     public static string Json()
