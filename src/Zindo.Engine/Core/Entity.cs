@@ -192,5 +192,8 @@ public sealed class Entity
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
+    /// <summary>The component's place among this entity's components, or -1.</summary>
+    public int IndexOf(Component c) => _components.IndexOf(c);
+
     public override string ToString() => Name;
 }

@@ -21,14 +21,19 @@ public sealed class FieldAssigner
     public void Assign(Entity entity, string key, JsonElement value)
     {
         var (component, member) = FindMember(entity, key);
-        var nullability = new NullabilityInfoContext();
-        var (type, info) = member is FieldInfo f
-            ? (f.FieldType, nullability.Create(f))
-            : (((PropertyInfo)member).PropertyType, nullability.Create((PropertyInfo)member));
+        var type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+        // Whether the field may hold null matters only to a null or a list that may hold one; finding out reads its attributes.
+        var info = value.ValueKind is JsonValueKind.Null or JsonValueKind.Array ? Nullability(member) : null;
         object? converted = Convert(value, type, info);
         LevelLimits.Field(member, converted);
         if (member is FieldInfo field) field.SetValue(component, converted);
         else ((PropertyInfo)member).SetValue(component, converted);
+    }
+
+    private static NullabilityInfo Nullability(MemberInfo member)
+    {
+        var context = new NullabilityInfoContext();
+        return member is FieldInfo f ? context.Create(f) : context.Create((PropertyInfo)member);
     }
 
     private static (Component, MemberInfo) FindMember(Entity entity, string key)

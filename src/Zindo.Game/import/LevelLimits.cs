@@ -72,12 +72,17 @@ public static class LevelLimits
         [(typeof(DialogMessage), nameof(DialogMessage.lineWidth))] = (1, MaxMessageLineWidth),
     };
 
-    public static double Number(double v) => Number(v, Show(v));
+    public static double Number(double v) => IsNumber(v) ? v : throw NumberOutOfRange(Show(v));
 
     /// <summary>The same check, showing the number as <paramref name="written"/> (a number too large for a double reads as infinite).</summary>
-    public static double Number(double v, string written) => Math.Abs(v) <= MaxNumber
-        ? v
-        : throw new RecordFormatException($"{Cut(written)} is out of range: numbers in a level file lie within ±{MaxNumber}");
+    public static double Number(double v, string written) => IsNumber(v) ? v : throw NumberOutOfRange(written);
+
+    /// <summary>Within the bound of every number (so not infinite and not NaN).</summary>
+    public static bool IsNumber(double v) => Math.Abs(v) <= MaxNumber;
+
+    /// <summary>The fault of a number past the bound, showing it as written; the text is made only for a fault.</summary>
+    public static RecordFormatException NumberOutOfRange(string written) =>
+        new($"{Cut(written)} is out of range: numbers in a level file lie within ±{MaxNumber}");
 
     public static double Coordinate(double v) =>
         Math.Abs(v) <= MaxCoordinate ? v : throw OutOfRange(v, $"coordinates lie within ±{MaxCoordinate} editor pixels");

@@ -43,6 +43,7 @@ public sealed class BrickController : Component, IDeserializable, ICollisionDire
     public BoxCollider2D? fallingVolume;
 
     private Action? _doMakeFall;
+    private bool _falling;
 
     protected override void Start() => body = GetComponent<Rigidbody2D>();
 
@@ -126,8 +127,11 @@ public sealed class BrickController : Component, IDeserializable, ICollisionDire
     /// </summary>
     public void DoMakeFall()
     {
+        body ??= GetComponent<Rigidbody2D>();
         if (body != null) body.IsKinematic = false;
         if (!dontBreakWhenHittingGround) Entity.Layer = Layers.NonCollidingEntitiesLayer;
+        if (_falling) return;
+        _falling = true;
         if (GetComponent<BoxCollider2D>() is { } box) box.Size = new Vec2(box.Size.X - 2f * FallClearance, box.Size.Y);
         if (fallingVolume != null) fallingVolume.Enabled = true;
     }

@@ -48,12 +48,12 @@ public class RedMushroomTests
         Assert.Equal((8, 8), (world.Player.controller!.horizontalRayCount, world.Player.controller.verticalRayCount));
     }
 
-    public enum Target { Goomba, PurpleMushroom, OtherEnemy }
+    public enum Target { Goomba, ShellGoomba, PurpleMushroom }
 
     [Theory]
     [InlineData(Target.Goomba, true)]
+    [InlineData(Target.ShellGoomba, false)]
     [InlineData(Target.PurpleMushroom, false)]
-    [InlineData(Target.OtherEnemy, false)]
     public void A_red_mushroom_that_walks_into_a_goomba_makes_it_a_giant_and_is_gone_and_passes_other_enemies(Target target, bool eaten)
     {
         RedMushroomController mushroom = null!;
@@ -65,8 +65,8 @@ public class RedMushroomTests
             other = target switch
             {
                 Target.Goomba => Goomba(w, 6.5f),
-                Target.PurpleMushroom => Purple(w, 6.5f, direction: 0),
-                _ => w.Solid("Shell", new Vec2(6.5f, OnFloor), new Vec2(0.5f, 0.56f), Tags.Enemy, Layers.EnemyLayer).AddComponent<Marker>(),
+                Target.ShellGoomba => SpikeShellFixtures.Shell(w, 6.5f, active: false),
+                _ => Purple(w, 6.5f, direction: 0),
             };
         });
         world.Step(150);
@@ -80,6 +80,4 @@ public class RedMushroomTests
         }
         Assert.False(world.Player.isDead);
     }
-
-    private sealed class Marker : Component;
 }

@@ -5,16 +5,7 @@ namespace Zindo.Game.Tests.level;
 
 public class BrickImportTests
 {
-    private static GameTestRuntime Load(string json)
-    {
-        var t = new GameTestRuntime();
-        GameContent.Register(t.Runtime);
-        var level = LevelFile.Parse(json, "test.json");
-        t.Runtime.Scenes.Register(level.Scene, _ => LevelScene.Build(t.Runtime, level));
-        t.Runtime.Scenes.Load(level.Scene);
-        t.Step();
-        return t;
-    }
+    private static GameTestRuntime Load(string json) => LevelSceneTests.LoadLevel(json);
 
     private static string Level(int tileset, string records, string objects = "") =>
         $$"""{ "scene": "Level_T", "tileset": {{tileset}}, "records": [ {{records}} ], "objects": [ {{objects}} ] }""";
@@ -70,7 +61,8 @@ public class BrickImportTests
         "test.json: objects[0].fields.BrickController.parts: -1 is out of range: parts lies from 0 to 64")]
     public void Bad_brick_data_stops_the_load_with_one_line_naming_the_record(string records, string objects, string message)
     {
-        var error = Assert.Throws<LevelFileException>(() => Load(Level(1, records, objects)));
+        using var t = new GameTestRuntime(register: GameContent.Register);
+        var error = Assert.Throws<LevelFileException>(() => LevelLoader.Build(t.Runtime, LevelFile.Parse(Level(1, records, objects), "test.json")));
         Assert.Equal(message, error.Message);
     }
 

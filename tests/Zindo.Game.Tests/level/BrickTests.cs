@@ -112,11 +112,13 @@ public class BrickTests
         var brick = world.Spawn<BrickController>(Brick, 5f, 3f, b => b.dontBreakWhenHittingGround = survives);
         world.Step();
         brick.MakeFall();
+        brick.MakeFall();
         world.Step(90);
 
         Assert.Equal(alive, brick.IsAlive);
         if (!alive) return;
         Assert.Equal(Layers.BrickLayer, brick.Entity.Layer);
+        Assert.Equal(LevelUnits.TileSize - 2f * BrickController.FallClearance, brick.GetComponent<BoxCollider2D>()!.Size.X, 5);
         Assert.Equal(HeroWorld.FloorTop + 0.3f, brick.Transform.Position.Y, 2);
     }
 

@@ -293,14 +293,7 @@ public class FurnitureSteadyFrameTests
         speech.ShowDialogBox(true);
         world.Step(60);
 
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(60);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, Allocations.OfQuietest(() => world.Step(60)));
         Assert.True(speech.msg!.Enabled && pole.loweringFlag);
     }
 }

@@ -6,7 +6,8 @@ namespace Zindo.Game.Tests.level;
 
 public class LevelSceneTests
 {
-    private static GameTestRuntime LoadLevel(string json)
+    /// <summary>A level scene built from the level file's text, with its first frame run.</summary>
+    internal static GameTestRuntime LoadLevel(string json)
     {
         var t = new GameTestRuntime();
         GameContent.Register(t.Runtime);

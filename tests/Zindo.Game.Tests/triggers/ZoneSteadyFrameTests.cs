@@ -33,17 +33,7 @@ public class ZoneSteadyFrameTests(Xunit.Abstractions.ITestOutputHelper output)
         return t;
     }
 
-    private static long FewestBytes(GameTestRuntime t, int frames, int windows = 3)
-    {
-        long fewest = long.MaxValue;
-        for (int w = 0; w < windows; w++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            t.Step(frames);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return fewest;
-    }
+    private static long FewestBytes(GameTestRuntime t, int frames) => Allocations.OfQuietest(() => t.Step(frames));
 
     [Fact]
     public void Frames_of_thirty_goombas_walking_through_two_hundred_zones_allocate_nothing()

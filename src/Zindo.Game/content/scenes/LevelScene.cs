@@ -21,16 +21,21 @@ public static class LevelScene
         foreach (var scene in LevelCatalog.Scenes)
         {
             string name = scene;
-            runtime.Scenes.Register(name, _ => BuildGuarded(runtime, () => LevelCatalog.Load(name)));
+            runtime.Scenes.Register(name, _ => BuildGuarded(runtime, () => LevelPrefetch.Take(runtime, name) ?? LevelCatalog.Load(name)));
         }
     }
 
-    /// <summary>Registers (or replaces) the scene of a level file read from disk; returns its scene name.</summary>
+    /// <summary>
+    /// Registers (or replaces) the scene of a level file read from disk; returns its scene name. The first
+    /// build uses the file as read here; later ones read it again.
+    /// </summary>
     public static string RegisterFile(Runtime runtime, string path)
     {
         var level = LevelFile.Load(path);
-        runtime.Scenes.Register(level.Scene, _ => BuildGuarded(runtime, () => LevelFile.Load(path)));
-        return level.Scene;
+        string scene = level.Scene;
+        LevelPrefetch.Keep(runtime, level);
+        runtime.Scenes.Register(scene, _ => BuildGuarded(runtime, () => LevelPrefetch.Take(runtime, scene) ?? LevelFile.Load(path)));
+        return scene;
     }
 
     private static void BuildGuarded(Runtime runtime, Func<LevelFile> read)
@@ -57,8 +62,19 @@ public static class LevelScene
         LevelLoader.Build(runtime, level);
         CameraRig.Attach(runtime, camera);
 
-        // The screen layer last: it takes the level's tile set and music player as it is made.
+        // The screen layer next: it takes the level's tile set and music player as it is made.
         LevelHud.Build(runtime);
+        BuildRecorders();
+    }
+
+    /// <summary>
+    /// The recorders, after everything they record: the solution recorder, which switches itself off unless
+    /// a development run records, and the recorder of the attempt that the death overlay can replay.
+    /// </summary>
+    private static void BuildRecorders()
+    {
+        new Entity(nameof(Recorder)).AddComponent<Recorder>();
+        new Entity(nameof(AttemptRecorder)).AddComponent<AttemptRecorder>();
     }
 
     private static Camera BuildCamera(LevelFile level)
