@@ -1,6 +1,7 @@
 using Zindo;
 using Zindo.Engine;
 using Zindo1;
+using Zindo.Game.Tests.levels;
 
 namespace Zindo.Game.Tests.cli;
 
@@ -19,25 +20,28 @@ public class RecordCommandTests : IDisposable
     }
 
     /// <summary>
-    /// Each built-in recording and the solution script it is made from: remade with record whenever the level
-    /// changes, as the level's scripted run to its end changes with it.
+    /// Each built-in recording, made from its level's solution script: remade with record whenever the level
+    /// changes, as the level's solution changes with it.
     /// </summary>
-    public static TheoryData<string, string> Solutions => new()
+    public static TheoryData<string> Recordings()
     {
-        { "Level_1_1", "Level_1_1_flagpole.txt" },
-    };
+        var data = new TheoryData<string>();
+        foreach (var scene in ReplayLibrary.Scenes) data.Add(scene);
+        return data;
+    }
 
     [Fact]
     public void Every_built_in_recording_has_its_solution_script()
     {
-        Assert.Equal(ReplayLibrary.Scenes, Solutions.Select(row => (string)row[0]));
+        Assert.All(ReplayLibrary.Scenes, scene => Assert.True(File.Exists(LevelSolutions.ScriptOf(scene)), $"{scene} has no solution script"));
     }
 
-    [Theory, MemberData(nameof(Solutions))]
-    public void Record_writes_a_levels_solution_from_its_script_and_it_is_the_recording_built_into_the_game(string scene, string script)
+    [Theory, MemberData(nameof(Recordings))]
+    public void Record_writes_a_levels_solution_from_its_script_and_it_is_the_recording_built_into_the_game(string scene)
     {
+        string script = LevelSolutions.ScriptOf(scene);
         string file = Path.Combine(_dir, scene + ReplayFile.Extension);
-        var (status, error, output) = Run("record", "--scene", scene, "--input", Path.Combine(AppContext.BaseDirectory, "level", "scripts", script),
+        var (status, error, output) = Run("record", "--scene", scene, "--input", script,
             "--out", file, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(status == 0, error);
 

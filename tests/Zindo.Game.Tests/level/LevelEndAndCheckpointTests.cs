@@ -2,6 +2,7 @@ using System.Text.Json;
 using Zindo;
 using Zindo.Engine;
 using Zindo1;
+using Zindo.Game.Tests.levels;
 
 namespace Zindo.Game.Tests.level;
 
@@ -23,7 +24,7 @@ public class LevelEndAndCheckpointTests
         string folder = TestFolders.Create("flagpole");
         try
         {
-            using (var session = new GameSession(new RunOptions { Scene = "Level_1_1", InputFile = Script("Level_1_1_flagpole.txt"), DataDir = folder }))
+            using (var session = new GameSession(new RunOptions { Scene = "Level_1_1", InputFile = LevelSolutions.ScriptOf("Level_1_1"), DataDir = folder }))
             {
                 int grabbedAt = -1, walkedOffAt = -1, frame = 0;
                 for (; frame < 1400 && session.Runtime.Scenes.Active.Name != "Level_1_2"; frame++)

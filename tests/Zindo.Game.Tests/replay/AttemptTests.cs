@@ -2,6 +2,7 @@ using Zindo;
 using Zindo.Engine;
 using Zindo1;
 using static Zindo.Game.Tests.replay.ReplayFixtures;
+using Zindo.Game.Tests.levels;
 
 namespace Zindo.Game.Tests.replay;
 
@@ -97,7 +98,7 @@ public class AttemptTests
         string folder = TestFolders.Create("attempt");
         try
         {
-            string script = Path.Combine(AppContext.BaseDirectory, "level", "scripts", "Level_1_1_flagpole.txt");
+            string script = LevelSolutions.ScriptOf("Level_1_1");
             using var session = new GameSession(new RunOptions { Scene = "Level_1_1", InputFile = script, DataDir = folder });
             session.Step(GameSession.HeadlessFrameTime);
             var recorder = session.Runtime.FindObjectOfType<AttemptRecorder>()!;
