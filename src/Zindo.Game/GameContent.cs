@@ -24,6 +24,8 @@ public static class GameContent
         MovingPlatformTemplates.Register(runtime);
         FurnitureTemplates.Register(runtime);
         EnemyTemplates.Register(runtime);
+        WalkerTemplates.Register(runtime);
+        BossTemplates.Register(runtime);
         BoxTemplates.Register(runtime);
         TriggerTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);

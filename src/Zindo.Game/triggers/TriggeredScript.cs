@@ -45,6 +45,15 @@ public abstract class TriggeredScript : Component
         return false;
     }
 
+    /// <summary>The decimal number at <paramref name="index"/>; false (with the zone's warning) when its text is not one.</summary>
+    protected bool TryDecimalArgument(int index, out float value)
+    {
+        string text = argumentValues[index];
+        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && LevelLimits.IsNumber(value)) return true;
+        WarnArgument(index, $"a decimal number within ±{LevelLimits.MaxNumber}");
+        return false;
+    }
+
     private void WarnArgument(int index, string expected)
     {
         string zone = Zone != null ? Quoting.Quote(Zone.Name) : "(none)";
