@@ -54,10 +54,14 @@ public sealed class EnemyFlagpoleController : Component
         _look?.SetBool(WalkingParameter, true);
     }
 
-    /// <summary>The side of a block turns the pole; other walls only stop it.</summary>
+    /// <summary>
+    /// The side of a block turns the pole away from it; other walls only stop it. Each of the rays that
+    /// reach the block reports it, so the pole takes the way the block's face points rather than reversing
+    /// once per ray.
+    /// </summary>
     public void OnControllerCollision(RayHit hit)
     {
-        if (hit.Entity is { } other && other.CompareTag(Tags.Block) && hit.Normal.X != 0f) direction = -direction;
+        if (hit.Entity is { } other && other.CompareTag(Tags.Block) && hit.Normal.X != 0f) direction = hit.Normal.X > 0f ? 1 : -1;
     }
 
     /// <summary>A hero touching the foot wakes the pole and dies.</summary>

@@ -123,12 +123,14 @@ public static class WalkerTemplates
     /// <summary>
     /// A flag pole on a foot block, as the real one stands, its origin the middle of the foot's underside.
     /// The foot is the walking body, with a volume a hair wider that kills; the pole is what the hero bumps.
+    /// The foot is on "Trigger", which no ray sees: its own rays would start inside it, and the hero's would
+    /// stop him short of the volume.
     /// </summary>
     private static void BuildEnemyFlagpole(Entity entity)
     {
         var runtime = entity.Runtime;
         entity.Name = "EnemyFlagpole";
-        entity.Layer = Layers.DefaultLayer;
+        entity.Layer = Layers.TriggerLayer;
         float tile = LevelUnits.TileSize;
         FurnitureTemplates.Box(entity, FurnitureTemplates.TileBox, new Vec2(0f, tile / 2f));
         entity.AddComponent<Controller2D>().collisionMask = EnemyTemplates.WalkerMask(runtime);
