@@ -24,6 +24,9 @@ public static class GameContent
         MovingPlatformTemplates.Register(runtime);
         FurnitureTemplates.Register(runtime);
         EnemyTemplates.Register(runtime);
+        SpikeAndShellTemplates.Register(runtime);
+        PowerUpTemplates.Register(runtime);
+        GrabbyTemplates.Register(runtime);
         WalkerTemplates.Register(runtime);
         BossTemplates.Register(runtime);
         BoxTemplates.Register(runtime);

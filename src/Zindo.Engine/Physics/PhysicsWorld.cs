@@ -206,8 +206,12 @@ public sealed class PhysicsWorld
 
     // Queries. Masks select layers by the entity's current layer; trigger volumes are hit too.
 
-    /// <summary>The nearest collider on the ray, or no hit. A collider containing the origin is hit at 0.</summary>
-    public RayHit Raycast(Vec2 origin, Vec2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers)
+    /// <summary>
+    /// The nearest collider on the ray, or no hit. A collider containing the origin is hit at 0. A body
+    /// casting from inside its own collider passes that collider as <paramref name="ignore"/>.
+    /// </summary>
+    public RayHit Raycast(Vec2 origin, Vec2 direction, float distance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycastLayers, Collider2D? ignore = null)
     {
         var walk = new RayWalk(origin, direction, distance, layerMask);
         if (!walk.Valid) return default;
@@ -218,14 +222,14 @@ public sealed class PhysicsWorld
         Vec2 bestN = default;
         var list = _grid.Oversize;
         for (int i = 0; i < list.Count; i++)
-            if (walk.MayHit(list[i].CachedBounds, bestT)) Consider(list[i], ref walk, ref best, ref bestT, ref bestN);
+            if (walk.MayHit(list[i].CachedBounds, bestT)) Consider(list[i], ignore, ref walk, ref best, ref bestT, ref bestN);
         if (walk.ClipToGrid(_grid))
         {
             while (true)
             {
                 var cell = _grid.At(walk.CellX, walk.CellY);
                 for (int i = 0; i < cell.Length; i++)
-                    if (walk.MayHit(cell[i].Bounds, bestT)) Consider(cell[i].Collider, ref walk, ref best, ref bestT, ref bestN);
+                    if (walk.MayHit(cell[i].Bounds, bestT)) Consider(cell[i].Collider, ignore, ref walk, ref best, ref bestT, ref bestN);
                 if (best != null && bestT <= walk.CellExit) break;
                 if (!walk.Advance()) break;
             }
@@ -233,9 +237,9 @@ public sealed class PhysicsWorld
         return best == null ? default : new RayHit(best, origin + walk.Dir * bestT, bestN, bestT);
     }
 
-    private void Consider(Collider2D c, ref RayWalk walk, ref Collider2D? best, ref float bestT, ref Vec2 bestN)
+    private void Consider(Collider2D c, Collider2D? ignore, ref RayWalk walk, ref Collider2D? best, ref float bestT, ref Vec2 bestN)
     {
-        if (c.QueryStamp == _stamp) return;
+        if (c.QueryStamp == _stamp || c == ignore) return;
         c.QueryStamp = _stamp;
         if ((walk.Mask & (1 << c.Entity.Layer)) == 0) return;
         if (!c.Raycast(walk.Origin, walk.Dir, walk.MaxDistance, out float t, out var n)) return;
@@ -249,9 +253,10 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Every collider on the ray into results, nearest first (equal distances in filing order), and how many.
-    /// When results is too small the farthest hits are the ones left out.
+    /// When results is too small the farthest hits are the ones left out. <paramref name="ignore"/> is never
+    /// among them.
     /// </summary>
-    public int RaycastAll(Vec2 origin, Vec2 direction, float distance, int layerMask, RayHit[] results)
+    public int RaycastAll(Vec2 origin, Vec2 direction, float distance, int layerMask, RayHit[] results, Collider2D? ignore = null)
     {
         var walk = new RayWalk(origin, direction, distance, layerMask);
         if (!walk.Valid || results.Length == 0) return 0;
@@ -260,22 +265,22 @@ public sealed class PhysicsWorld
         int count = 0;
         var list = _grid.Oversize;
         for (int i = 0; i < list.Count; i++)
-            if (walk.MayHit(list[i].CachedBounds, walk.MaxDistance)) Collect(list[i], ref walk, results, ref count);
+            if (walk.MayHit(list[i].CachedBounds, walk.MaxDistance)) Collect(list[i], ignore, ref walk, results, ref count);
         if (walk.ClipToGrid(_grid))
         {
             do
             {
                 var cell = _grid.At(walk.CellX, walk.CellY);
                 for (int i = 0; i < cell.Length; i++)
-                    if (walk.MayHit(cell[i].Bounds, walk.MaxDistance)) Collect(cell[i].Collider, ref walk, results, ref count);
+                    if (walk.MayHit(cell[i].Bounds, walk.MaxDistance)) Collect(cell[i].Collider, ignore, ref walk, results, ref count);
             } while (walk.Advance());
         }
         return count;
     }
 
-    private void Collect(Collider2D c, ref RayWalk walk, RayHit[] results, ref int count)
+    private void Collect(Collider2D c, Collider2D? ignore, ref RayWalk walk, RayHit[] results, ref int count)
     {
-        if (c.QueryStamp == _stamp) return;
+        if (c.QueryStamp == _stamp || c == ignore) return;
         c.QueryStamp = _stamp;
         if ((walk.Mask & (1 << c.Entity.Layer)) == 0) return;
         if (!c.Raycast(walk.Origin, walk.Dir, walk.MaxDistance, out float t, out var n)) return;

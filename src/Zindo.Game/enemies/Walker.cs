@@ -32,6 +32,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     private Action? _finishedSpawning;
     private Action? _enableHorizontalMovement;
     private int _templateDirection;
+    private float _templateSpeed;
     private string _templateSortingLayer = SortingLayerNames.Enemies;
 
     /// <summary>Below this height the walker has left the level and is destroyed.</summary>
@@ -43,6 +44,12 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     /// <summary>Whether the end of a rise also stops the walker's fall speed, gathered while it rose.</summary>
     protected virtual bool RiseEndStopsFall => true;
 
+    /// <summary>The vertical speed of a walker standing on the floor.</summary>
+    protected virtual float FloorSpeed => 0f;
+
+    /// <summary>Whether a bump of the head on a ceiling ends the walker's rise at once.</summary>
+    protected virtual bool HeadBumpStopsRise => false;
+
     protected SpriteRenderer? Renderer => _renderer ??= GetComponent<SpriteRenderer>();
 
     protected float FrameTime => Runtime.Time.DeltaTime;
@@ -53,6 +60,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     protected override void Awake()
     {
         _templateDirection = direction;
+        _templateSpeed = speed;
         if (Renderer is { } renderer) _templateSortingLayer = renderer.SortingLayerName;
     }
 
@@ -71,6 +79,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     {
         HasLeft = false;
         direction = _templateDirection;
+        speed = _templateSpeed;
         velocity = Vec2.Zero;
         spawnBoxCollider = null;
         spawnJump = false;
@@ -99,13 +108,29 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     /// <summary>Whether the walker moves this frame. A sleeping walker may wake here; it moves from the next frame.</summary>
     protected virtual bool WakeUp() => true;
 
-    /// <summary>The walker step: walking speed, gravity, standing on the floor, one move, and leaving the level.</summary>
+    /// <summary>The walker step: walking, then leaving the level once below it.</summary>
     protected virtual void Step()
+    {
+        Walk();
+        LeaveBelowLevel();
+    }
+
+    /// <summary>Walking speed, gravity, standing on the floor (and, for some, a head bump), and one move.</summary>
+    protected void Walk()
     {
         velocity.X = speed * direction;
         velocity.Y += gravity * FrameTime;
-        if (controller!.collisions.below) Land(0f);
+        if (LandsOnFloor && controller!.collisions.below) Land(FloorSpeed);
+        if (controller!.collisions.above && HeadBumpStopsRise) velocity.Y = 0f;
         Move();
+    }
+
+    /// <summary>Whether the walker stops falling on the floor it stood on in the last move.</summary>
+    protected virtual bool LandsOnFloor => true;
+
+    /// <summary>A walker that has fallen out of the level leaves play.</summary>
+    protected void LeaveBelowLevel()
+    {
         if (Transform.Position.Y < FallOutHeight) Leave();
     }
 
@@ -146,7 +171,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     }
 
     /// <summary>A side hit turns the walker away from it: a wall on its left sends it right, one on its right left.</summary>
-    protected void TurnAt(RayHit hit)
+    protected virtual void TurnAt(RayHit hit)
     {
         if (hit.Entity is { } other && other.CompareTag(Tags.Enemy)) Runtime.Log.Info("Hitting enemy");
         bool flip = hit.Normal.X >= 0f;
@@ -155,11 +180,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     }
 
     /// <summary>Mirrors the walker to face right (the art faces left) or back, by the sign of its x scale.</summary>
-    public void FlipX(bool flip)
-    {
-        var scale = Transform.LocalScale;
-        if ((flip && scale.X > 0f) || (!flip && scale.X < 0f)) Transform.LocalScale = scale with { X = -scale.X };
-    }
+    public void FlipX(bool flip) => Facing.FlipX(Transform, flip);
 
     /// <summary>
     /// Whether a hit blocks the walker. It passes through the box it is rising out of, which its rays start

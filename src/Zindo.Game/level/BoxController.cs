@@ -5,22 +5,31 @@ namespace Zindo1;
 
 /// <summary>
 /// A question box, tagged "Box", its origin at its lower-left corner. Bumped from below it releases its
-/// payload (a coin, a stream of coins, a fire flower, an enemy or an endless stream of enemies) and turns
-/// spent; its trap variants jump away above the hero's head, hide until bumped, pass for a brick, or
-/// shatter when landed on once spent.
+/// payload (a coin, a stream of coins, a mushroom, a star, a fire flower, an enemy or an endless stream of
+/// enemies or mushrooms) and turns spent; its trap variants jump away above the hero's head, hide until
+/// bumped, pass for a brick, or shatter when landed on once spent.
 /// </summary>
 public sealed class BoxController : Component, IDeserializable, IBreakable, ICanArmTriggers
 {
     public const string SpawnCoinsName = "SpawnCoins";
     public const string SpawnGoombasName = "SpawnGoombas";
+    public const string SpawnPurpleMushroomsName = "SpawnPurpleMushrooms";
 
     /// <summary>Coins a <see cref="BoxPayload.CoinMany"/> box pours out after its first one, 0.1 s apart.</summary>
     public const int CoinStreamLength = 10;
     public const float CoinStreamInterval = 0.1f;
-    public const float GoombaStreamInterval = 0.6f;
 
-    /// <summary>Goombas of a stream ready in the pool at the level's start: its first five seconds.</summary>
+    /// <summary>Seconds between the risers of an endless stream.</summary>
+    public const float StreamInterval = 0.6f;
+
+    /// <summary>Risers of a stream (goombas, purple mushrooms) ready in the pool at the level's start: its first five seconds.</summary>
     public const int PrewarmedStream = 8;
+
+    /// <summary>A shell goomba leaves the box from this far above its centre.</summary>
+    public static readonly Vec3 ShellGoombaRaise = new(0f, ShellGoombaController.SpawnHeightAboveCentre, 0f);
+
+    /// <summary>Where the grabber comes out, from the box's centre: its box grows out of the box's top.</summary>
+    public static readonly Vec3 GrabbyOffset = new(-0.02f, -0.1f, 0f);
 
     /// <summary>How far above the hero's head a box that may not be touched jumps.</summary>
     public const float JumpAwayClearance = 0.3f;
@@ -29,7 +38,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
     public const float EditorInvisibleAlpha = 0.3f;
 
     private static readonly WaitForSeconds CoinWait = new(CoinStreamInterval);
-    private static readonly WaitForSeconds GoombaWait = new(GoombaStreamInterval);
+    private static readonly WaitForSeconds StreamWait = new(StreamInterval);
 
     public BoxType type = BoxType.Normal;
     public BoxPayload payloadType = BoxPayload.Coin;
@@ -80,7 +89,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
 
     /// <summary>
     /// Copies of what the box releases wait in their pools from the level's start, so that a bump builds
-    /// nothing: a coin stream's eleven coins, a goomba stream's first few goombas.
+    /// nothing: a coin stream's eleven coins, a goomba stream's first few goombas, an enemy.
     /// </summary>
     private void PrewarmPayload()
     {
@@ -98,6 +107,24 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 break;
             case BoxPayload.Goombas:
                 Prewarm(EnemyTemplates.RoundGoombaPath, PrewarmedStream);
+                break;
+            case BoxPayload.RedMushroom:
+                Prewarm(PowerUpTemplates.RedMushroomPath, 1);
+                break;
+            case BoxPayload.ShellGoomba:
+                Prewarm(SpikeAndShellTemplates.ShellGoombaPath, 1);
+                break;
+            case BoxPayload.PurpleMushroom:
+                Prewarm(PowerUpTemplates.PurpleMushroomPath, PrewarmedStream);
+                break;
+            case BoxPayload.Starman:
+                Prewarm(PowerUpTemplates.StarmanPath, 1);
+                break;
+            case BoxPayload.SpikeGoomba:
+                Prewarm(SpikeAndShellTemplates.SpikeGoombaPath, 1);
+                break;
+            case BoxPayload.OnePurpleMushroom:
+                Prewarm(PowerUpTemplates.PurpleMushroomPath, 1);
                 break;
         }
     }
@@ -191,19 +218,40 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 Rise(Spawn(EnemyTemplates.RoundGoombaPath));
                 break;
             case BoxPayload.Goombas:
-                StartSequence(SpawnStream(EnemyTemplates.RoundGoombaPath, GoombaWait), SpawnGoombasName);
+                StartSequence(SpawnStream(EnemyTemplates.RoundGoombaPath, StreamWait), SpawnGoombasName);
                 break;
             case BoxPayload.CoinMany:
                 Spawn(BoxTemplates.CoinPath);
                 StartSequence(SpawnCoins(), SpawnCoinsName);
                 break;
+            case BoxPayload.RedMushroom:
+                Rise(Spawn(PowerUpTemplates.RedMushroomPath));
+                break;
+            case BoxPayload.ShellGoomba:
+                Rise(Spawn(SpikeAndShellTemplates.ShellGoombaPath, Centre + ShellGoombaRaise));
+                break;
+            case BoxPayload.PurpleMushroom:
+                StartSequence(SpawnStream(PowerUpTemplates.PurpleMushroomPath, StreamWait), SpawnPurpleMushroomsName);
+                break;
+            case BoxPayload.Starman:
+                Rise(Spawn(PowerUpTemplates.StarmanPath));
+                break;
             case BoxPayload.FireFlower:
                 Rise(Runtime.Templates.Instantiate(BoxTemplates.FireFlowerPath, Centre, Quat.Identity));
+                break;
+            case BoxPayload.SpikeGoomba:
+                Rise(Spawn(SpikeAndShellTemplates.SpikeGoombaPath));
+                break;
+            case BoxPayload.Grabby:
+                Rise(Runtime.Templates.Instantiate(GrabbyTemplates.GrabbyPath, Centre + GrabbyOffset, Quat.Identity));
+                break;
+            case BoxPayload.OnePurpleMushroom:
+                Rise(Spawn(PowerUpTemplates.PurpleMushroomPath));
                 break;
         }
     }
 
-    /// <summary>Coins and goombas come and go in numbers, so they are taken from their templates' pools.</summary>
+    /// <summary>Coins, enemies and power-ups come and go in numbers, so they are taken from their templates' pools.</summary>
     private Entity? Spawn(string path) => Spawn(path, Centre);
 
     private Entity? Spawn(string path, Vec3 at) => Runtime.Templates.Spawn(path, at, Quat.Identity);

@@ -34,8 +34,8 @@ public sealed class GreenQuestionmark1Controller : GreenQuestionmarkController
 }
 
 /// <summary>
-/// The second kind: it rests on what lies under it or falls until it leaves the level; the touch drops
-/// its brick, if it has one, by two tiles and makes it vanish.
+/// The second kind: it rests on what lies under it or falls until it leaves the level; the touch lets loose
+/// the stars hidden for it, drops its brick, if it has one, by two tiles and makes it vanish.
 /// </summary>
 public sealed class GreenQuestionMark2Controller : GreenQuestionmarkController
 {
@@ -46,6 +46,7 @@ public sealed class GreenQuestionMark2Controller : GreenQuestionmarkController
     /// <summary>How far below the circle's edge the ray still finds a support.</summary>
     public const float SupportReach = 0.02f;
 
+    public StarController?[] stars = [];
     public Transform? brick;
     public LayerMask collisionMask;
     public Vec2 velocity;
@@ -73,6 +74,8 @@ public sealed class GreenQuestionMark2Controller : GreenQuestionmarkController
     {
         if (Entity.IsDestroying) return false;
         SFXPlayer.Play(touchSound, 1f);
+        foreach (var star in stars)
+            if (star != null && star.Entity.IsAlive) star.Activate();
         brick?.Translate(0f, -BrickDrop, 0f);
         Entity.Destroy();
         return false;

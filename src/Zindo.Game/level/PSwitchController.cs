@@ -4,8 +4,9 @@ namespace Zindo1;
 
 /// <summary>
 /// A switch that turns its blocks into coins. The coins are made, hidden, where the blocks stand when the
-/// switch is created (a block already on its way out gets none); pressing the switch from above shows them, removes the blocks, clicks and flattens
-/// the switch, which then works no more.
+/// switch is created (a block already on its way out gets none); pressing the switch from above (the hero,
+/// or a spiked goomba landing on it) shows them, removes the blocks, clicks and flattens the switch, which
+/// then works no more.
 /// </summary>
 public sealed class PSwitchController : Component
 {
@@ -30,10 +31,18 @@ public sealed class PSwitchController : Component
         }
     }
 
+    private bool _pressed;
+
     public void CollisionWithPlayerFromAbove(Player p) => Press();
 
+    /// <summary>A spiked goomba landing on the switch presses it as the hero would.</summary>
+    public void CollisionWithSpikeGoombaFromAbove(SpikeGoombaController goomba) => Press();
+
+    /// <summary>Every ray of a landing reports the switch; the first press of a move counts.</summary>
     private void Press()
     {
+        if (_pressed) return;
+        _pressed = true;
         for (int i = 0; i < coins.Length; i++)
         {
             if (coins[i] is not { IsAlive: true } coin) continue;

@@ -51,6 +51,9 @@ public sealed partial class Player : ICollisionDirector
                 return other.GetComponent<FloatingCointController>()?.CollisionWithPlayerPreStep(this) ?? false;
             case Tags.BreakingPlatform:
                 return other.GetComponent<BreakingPlatformController>()?.CollisionWithPlayerPreStep(this, hit) ?? false;
+            case Tags.Grabby:
+                other.GetComponent<Grabby>()?.CollisionWithPlayer(this, hit);
+                return false;
             case Tags.Rocket:
                 return false;
             case Tags.BouncyGround:

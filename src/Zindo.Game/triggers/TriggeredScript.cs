@@ -49,8 +49,8 @@ public abstract class TriggeredScript : Component
     protected bool TryDecimalArgument(int index, out float value)
     {
         string text = argumentValues[index];
-        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && LevelLimits.IsNumber(value)) return true;
-        WarnArgument(index, $"a decimal number within ±{LevelLimits.MaxNumber}");
+        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value)) return true;
+        WarnArgument(index, "a decimal number");
         return false;
     }
 

@@ -2,18 +2,16 @@ using Zindo.Engine;
 
 namespace Zindo1;
 
-/// <summary>A leaping bear jumps in: "Prefabs/Pedro_Bear" thrown upwards, walking at 0.7 units per second.</summary>
+/// <summary>A leaping bear jumps in: "Prefabs/Pedro_Bear" flung up where the arguments say, walking slowly.</summary>
 public sealed class MakePedroBearJump : JumpOutScript
 {
-    public const float BearSpeed = 0.7f;
-
     protected override string TemplatePath => WalkerTemplates.PedroBearPath;
 
     protected override void Launch(Entity spawned, short upwardSpeed)
     {
         if (spawned.GetComponent<PedroBearController>() is not { } bear) return;
         bear.velocity.Y = upwardSpeed;
-        bear.speed = BearSpeed;
+        bear.speed = WalkingSpeed;
     }
 }
 

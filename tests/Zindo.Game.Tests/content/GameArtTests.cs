@@ -18,6 +18,7 @@ public class GameArtTests
         { "goomba_walk1", 15, 14 }, { "goomba_walk2", 15, 14 }, { "goomba_squashed", 15, 6 },
         { "coin", 9, 13 }, { "cloud", 32, 20 }, { "bush", 30, 12 }, { "hill", 45, 23 },
         { "mushroom_red", 14, 14 }, { "mushroom_purple", 14, 14 }, { "star", 15, 15 }, { "spikes", 15, 15 },
+        { "grabby_walk1", 15, 23 }, { "grabby_walk2", 15, 23 }, { "grabby_throw", 15, 26 },
         { "sky", 8, 36 }, { "flag", 15, 13 }, { "flagpole", 4, 15 }, { "white", 1, 1 },
     };
 

@@ -67,6 +67,19 @@ public class BoxAndGoombaImportTests
     }
 
     [Theory]
+    [InlineData(SpikeAndShellTemplates.SpikeGoombaPath)]
+    [InlineData(SpikeAndShellTemplates.ShellGoombaPath)]
+    public void A_spiked_or_shell_goomba_record_places_its_centre_and_reads_nothing_more(string template)
+    {
+        var json = $$"""{ "records": [ ["{{template}}", "g", [0, 600, 75], [0, "ignored"]] ] }""";
+        using var t = Game();
+        LevelLoader.Build(t.Runtime, LevelFile.Parse(json, "walkers.json"));
+        var goomba = t.Runtime.Find("g")!;
+        Assert.Equal(new Vec3(12f, 1.5f, 0f), goomba.Transform.Position);
+        Assert.NotNull(goomba.GetComponent<IDeserializable>());
+    }
+
+    [Theory]
     [InlineData("[0, 0]", "[0, 0]", "records[0][3][1]: BoxController: 0 is not a BoxType: expected one of Normal (1), CantTouch (2)")]
     [InlineData("[0, 7]", "[0, 0]", "records[0][3][1]: BoxController: 7 is not a BoxType")]
     [InlineData("[0, 1]", "[0, 15]", "records[0][4][1]: BoxController: 15 is not a BoxPayload: expected one of Coin (0), RoundGoomba (1)")]

@@ -87,6 +87,26 @@ public class BoxTests
     }
 
     [Theory]
+    [InlineData(BoxPayload.ShellGoomba, "ShellGoomba", 0.3f)]
+    [InlineData(BoxPayload.SpikeGoomba, "SpikeGoomba", 0f)]
+    public void A_box_releases_a_shell_goomba_above_its_centre_and_a_spiked_goomba_at_it_each_rising_at_once(
+        BoxPayload payload, string released, float above)
+    {
+        var (world, box) = BoxWorld(BoxType.Normal, payload);
+        using var _ = world;
+        var before = Snapshot(world);
+
+        box.HitFromBottom();
+
+        Assert.Equal(BoxType.Empty, box.type);
+        Assert.Equal([released], NewThings(world, before));
+        var riser = Named(world, released).Single().GetComponent<Walker>()!;
+        Assert.Equal(Centre + new Vec3(0f, above, 0f), riser.Transform.Position);
+        Assert.Same(box.Box, riser.spawnBoxCollider);
+        Assert.Equal(0, riser.direction);
+    }
+
+    [Theory]
     [InlineData(BoxPayload.RoundGoomba)]
     [InlineData(BoxPayload.Goombas)]
     public void A_goomba_from_a_box_starts_its_rise_at_once(BoxPayload payload)

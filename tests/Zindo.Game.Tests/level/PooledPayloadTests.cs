@@ -14,6 +14,8 @@ public class PooledPayloadTests
     [InlineData(BoxPayload.Coin, BoxTemplates.CoinPath, 1)]
     [InlineData(BoxPayload.Goombas, EnemyTemplates.RoundGoombaPath, BoxController.PrewarmedStream)]
     [InlineData(BoxPayload.RoundGoomba, EnemyTemplates.RoundGoombaPath, 1)]
+    [InlineData(BoxPayload.ShellGoomba, SpikeAndShellTemplates.ShellGoombaPath, 1)]
+    [InlineData(BoxPayload.SpikeGoomba, SpikeAndShellTemplates.SpikeGoombaPath, 1)]
     public void A_box_readies_its_payload_in_the_pool_so_that_the_bump_builds_nothing(BoxPayload payload, string template, int ready)
     {
         BoxController box = null!, twin = null!;

@@ -44,6 +44,16 @@ public class ScriptEffectTests
 
     private static bool NoScriptLeft<T>(ZoneWorld w) where T : TriggeredScript => !w.Scripts().OfType<T>().Any();
 
+    /// <summary>One spiked goomba came in at the place, walking slowly, flung up at the speed; it has taken at most one step.</summary>
+    private static bool Dropped(ZoneWorld w, Vec3 at, float upward)
+    {
+        var goomba = w.Runtime.FindObjectsOfType<SpikeGoombaController>().Single();
+        var p = goomba.Transform.Position;
+        return goomba.speed == MakeBombJump.WalkingSpeed && p.Z == at.Z
+            && MathF.Abs(p.X - at.X) < 0.02f && p.Y >= at.Y - 0.02f && p.Y <= at.Y + upward / 60f + 0.02f
+            && goomba.velocity.Y <= upward && goomba.velocity.Y >= upward + goomba.gravity / 60f - 1e-4f;
+    }
+
     private static readonly Dictionary<string, Case> Cases = new()
     {
         ["wake the goomba, skip the others"] = new("Zindo1.ActivateEntities", [], null, 1, w => w.Get<RoundGoombaController>("goomba").active),
@@ -53,6 +63,14 @@ public class ScriptEffectTests
             w => w.Runtime.Scenes.PendingLoad == "Level_1_2", By: "Player"),
         ["not end it for a hero under control"] = new("Zindo1.EndLevel", [], null, 1, w => w.Runtime.Scenes.PendingLoad == null, By: "Player"),
         ["not end it for an enemy"] = new("Zindo1.EndLevel", [], null, 1, w => w.Runtime.Scenes.PendingLoad == null),
+        ["drop a spiked goomba in and fling it up, reading no third value"] = new("Zindo1.MakeBombJump", ["1000", "130", "any", "8"], null, 1,
+            w => Dropped(w, new Vec3(20.5f, 2f, 1f), 8f)),
+        ["drop one at rest with fewer than four values"] = new("Zindo1.MakeBombJump", ["120.5", "199"], null, 1,
+            w => Dropped(w, new Vec3(2.91f, 3f, 1f), 0f)),
+        ["take the height in whole units toward zero"] = new("Zindo1.MakeBombJump", ["0", "-40", "0", "0"], null, 1,
+            w => Dropped(w, new Vec3(0.5f, 0f, 1f), 0f)),
+        ["not drop one for an x that is not a number"] = new("Zindo1.MakeBombJump", ["left", "120"], null, 1,
+            w => w.Runtime.FindObjectOfType<SpikeGoombaController>() == null, Warns: true),
         ["rain the bricks"] = new("Zindo1.MakeBricksFall", [], null, 3,
             w => Falling(w, "b1") && Falling(w, "b2") && Brick(w, "b1").Entity.Layer == Layers.NonCollidingEntitiesLayer,
             MakeBricksFall.LogLine),
@@ -68,7 +86,7 @@ public class ScriptEffectTests
         ["drop unbroken bricks when the guard is not a number"] = new("Zindo1.MakeBricksFallNoBreak", ["first"], null, 3,
             w => Falling(w, "b1"), MakeBricksFall.LogLine, Warns: true),
         ["throw a leaping bear in"] = new("Zindo1.MakePedroBearJump", ["600", "120", "0", "7"], null, 1,
-            w => w.Runtime.FindObjectOfType<PedroBearController>() is { speed: MakePedroBearJump.BearSpeed } bear &&
+            w => w.Runtime.FindObjectOfType<PedroBearController>() is { speed: MakePedroBearJump.WalkingSpeed } bear &&
                  MathF.Abs(bear.Transform.Position.X - 12.5f) < 0.02f && bear.velocity.Y > 6f),
         ["shake ten times by default"] = new("Zindo1.ShakeAndBreak", [], null, 1,
             w => Brick(w, "b1").shakeCount == 10 && Brick(w, "b2").IsSequenceRunning(BrickController.ShakeName), "shake and break times 10"),
@@ -129,6 +147,50 @@ public class ScriptEffectTests
     {
         var named = Cases.Values.Select(c => c.Script).ToHashSet();
         Assert.Equal(named.Order(), ScriptCatalogue.Names.Order());
+    }
+
+    [Fact]
+    public void A_bomb_jump_drops_a_spiked_goomba_on_every_pull_each_from_the_pool_once_there_are_some()
+    {
+        using var w = new ZoneWorld(Records, ZoneObject("Zindo1.MakeBombJump", NamesFor(["600", "300"]), ["600", "300"]));
+        var zone = w.Zone("zone");
+        for (int i = 0; i < 3; i++)
+        {
+            zone.Pull();
+            w.Step();
+        }
+        Assert.Equal(3, w.Runtime.FindObjectsOfType<SpikeGoombaController>().Count);
+
+        foreach (var goomba in w.Runtime.FindObjectsOfType<SpikeGoombaController>()) goomba.Entity.Release();
+        w.Step();
+        zone.Pull();
+        w.Step();
+        Assert.Single(w.Runtime.FindObjectsOfType<SpikeGoombaController>());
+        Assert.Equal(2, w.Runtime.Templates.PooledCount(SpikeAndShellTemplates.SpikeGoombaPath));
+    }
+
+    [Fact]
+    public void Waking_shows_a_hidden_spiked_goomba_and_wakes_a_sleeping_shell_goomba()
+    {
+        const string records = """
+            ["Prefabs/SpikeGoomba", "spike", [0, 1000, 90]],
+            ["Prefabs/ShellGoomba", "shell", [0, 1100, 90]]
+            """;
+        const string zone = """
+            { "name": "zone", "template": "Prefabs/Trigger", "position": [300, 60], "size": [60, 300],
+              "fields": { "script": "Zindo1.ActivateEntities", "entities": ["@spike", "@shell"] } }
+            """;
+        using var w = new ZoneWorld(records, zone);
+        var spike = w.Get<SpikeGoombaController>("spike");
+        var shell = w.Get<ShellGoombaController>("shell");
+        spike.Entity.SetActive(false);
+        w.Step();
+        Assert.False(shell.active);
+
+        w.Zone("zone").Pull();
+        w.Step();
+        Assert.True(spike.Entity.ActiveSelf);
+        Assert.True(shell.active);
     }
 
     [Fact]

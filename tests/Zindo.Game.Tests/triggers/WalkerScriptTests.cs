@@ -32,9 +32,9 @@ public class WalkerScriptTests
         var bear = Assert.Single(w.Runtime.FindObjectsOfType<PedroBearController>());
         float dt = HeroWorld.Dt;
         Assert.Equal(upward - 30f * dt, bear.velocity.Y, 1e-4f);
-        Assert.Equal(MakePedroBearJump.BearSpeed, bear.speed);
+        Assert.Equal(MakePedroBearJump.WalkingSpeed, bear.speed);
         var at = bear.Transform.Position;
-        Assert.Equal(x - MakePedroBearJump.BearSpeed * dt, at.X, 1e-4f);
+        Assert.Equal(x - MakePedroBearJump.WalkingSpeed * dt, at.X, 1e-4f);
         Assert.Equal(y + bear.velocity.Y * dt, at.Y, 1e-4f);
         Assert.Equal(1f, at.Z);
         Assert.Empty(w.Warnings);

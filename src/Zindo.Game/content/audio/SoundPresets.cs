@@ -28,12 +28,27 @@ public static class SoundPresets
         // A rising ripple that starts over every few hundredths of a second.
         ["powerup"] = new() { Wave = Waveform.Square, Frequency = 330f, Slide = 5f, RepeatTime = 0.08f,
             Duty = 0.4f, DutySweep = -0.5f, Sustain = 0.5f, Decay = 0.15f, Volume = 0.35f },
+        // A quick springy rise as a mushroom pops up; short, since a box may pour them.
+        ["sprout"] = new() { Wave = Waveform.Square, Frequency = 290f, Slide = 3.2f, ArpeggioMultiplier = 1.26f,
+            ArpeggioTime = 0.05f, Duty = 0.3f, Sustain = 0.08f, Decay = 0.1f, Volume = 0.3f },
+        // A bright two-note glitter with a shimmer.
+        ["twinkle"] = new() { Wave = Waveform.Triangle, Frequency = 1320f, ArpeggioMultiplier = 1.335f, ArpeggioTime = 0.05f,
+            VibratoDepth = 0.02f, VibratoRate = 20f, Sustain = 0.12f, Punch = 0.3f, Decay = 0.3f, Volume = 0.4f },
+        // A low grunt of effort, as something is heaved overhead.
+        ["grab"] = new() { Wave = Waveform.Square, Frequency = 140f, Slide = 1.2f, Duty = 0.45f, Sustain = 0.08f,
+            Decay = 0.12f, LowPassCutoff = 2000f, Volume = 0.5f },
+        // A whoosh of air as something is hurled away.
+        ["throw"] = new() { Wave = Waveform.Noise, Frequency = 700f, Slide = -1.6f, Attack = 0.02f, Sustain = 0.1f,
+            Decay = 0.2f, LowPassCutoff = 3500f, Volume = 0.45f, Seed = 13 },
         // A deep wobble sliding down the pipe.
         ["pipe"] = new() { Wave = Waveform.Square, Frequency = 200f, Slide = -0.9f, VibratoDepth = 0.3f,
             VibratoRate = 18f, Sustain = 0.45f, Decay = 0.2f, LowPassCutoff = 2500f, Volume = 0.45f },
         // A sharp tick, as a shell is sent flying.
         ["kick"] = new() { Wave = Waveform.Triangle, Frequency = 900f, Slide = -6f, Sustain = 0.02f, Decay = 0.07f,
             Punch = 0.5f, Volume = 0.45f },
+        // A hard clack, as a sliding shell strikes a wall and flies back.
+        ["shell_hit"] = new() { Wave = Waveform.Square, Frequency = 330f, Slide = -3f, Duty = 0.2f, Sustain = 0.015f,
+            Punch = 0.7f, Decay = 0.06f, HighPassCutoff = 250f, Volume = 0.5f },
         // A springy boing.
         ["bounce"] = new() { Wave = Waveform.Triangle, Frequency = 180f, Slide = 3f, VibratoDepth = 0.08f,
             VibratoRate = 14f, Sustain = 0.2f, Decay = 0.2f, Volume = 0.6f },
