@@ -31,6 +31,10 @@ public static class GameContent
         BossTemplates.Register(runtime);
         BoxTemplates.Register(runtime);
         TriggerTemplates.Register(runtime);
+        BridgeTemplates.Register(runtime);
+        DecorationTemplates.Register(runtime);
+        AreaTemplates.Register(runtime);
+        SetPieceTemplates.Register(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         // The title card is the menu until the save-slot screen exists: where the flow goes after the
         // last level, from the menu buttons, and after a level file failed to load.

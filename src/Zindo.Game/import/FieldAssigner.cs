@@ -9,13 +9,19 @@ namespace Zindo1;
 /// <summary>
 /// Sets public fields of a level object's components from JSON values: numbers, booleans, text, enumerations
 /// (by member name or number), vectors and colours (lists), references "@name" to entities, transforms or
-/// components, and lists or arrays of these. A fault is a <see cref="RecordFormatException"/> saying what is wrong.
+/// components, sounds by their resource path ("Music/credits", "Audio/jump"), and lists or arrays of
+/// these. A fault is a <see cref="RecordFormatException"/> saying what is wrong.
 /// </summary>
 public sealed class FieldAssigner
 {
     private readonly Func<string, Entity?> _findEntity;
+    private readonly Func<string, AudioClip?> _findClip;
 
-    public FieldAssigner(Func<string, Entity?> findEntity) => _findEntity = findEntity;
+    public FieldAssigner(Func<string, Entity?> findEntity, Func<string, AudioClip?>? findClip = null)
+    {
+        _findEntity = findEntity;
+        _findClip = findClip ?? (_ => null);
+    }
 
     /// <summary>Sets "Component.field" or a bare "field" (on the first component that has it).</summary>
     public void Assign(Entity entity, string key, JsonElement value)
@@ -85,6 +91,7 @@ public sealed class FieldAssigner
         if (type == typeof(Rgba)) { var n = Numbers(v, 3, 4, x => x); return new Rgba(n[0], n[1], n[2], n.Length > 3 ? n[3] : 1); }
         if (type.IsArray) return ArrayValue(v, type.GetElementType()!, nullability?.ElementType);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ListValue(v, type, nullability);
+        if (type == typeof(AudioClip)) return Clip(v);
         if (IsReference(type)) return Reference(v, type);
         throw new RecordFormatException($"fields of type {type.Name} cannot be set from a level file");
     }
@@ -94,7 +101,7 @@ public sealed class FieldAssigner
 
     /// <summary>What a field of a reference type needs, in words.</summary>
     private static string Expected(Type type) =>
-        type == typeof(string) ? "text" : IsReference(type) ? "a reference \"@name\" to an entity" : "a list";
+        type == typeof(string) ? "text" : type == typeof(AudioClip) ? "a sound" : IsReference(type) ? "a reference \"@name\" to an entity" : "a list";
 
     private static object EnumValue(JsonElement v, Type type)
     {
@@ -149,6 +156,15 @@ public sealed class FieldAssigner
         {
             throw ex.Within($"[{index}]");
         }
+    }
+
+    /// <summary>A sound of the game by its resource path: a tune under "Music/" or an effect under "Audio/".</summary>
+    private AudioClip Clip(JsonElement v)
+    {
+        string? path = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (path == null || !(path.StartsWith(GameAudio.MusicPrefix, StringComparison.Ordinal) || path.StartsWith(GameAudio.EffectPrefix, StringComparison.Ordinal)))
+            throw new RecordFormatException($"expected a sound, \"{GameAudio.MusicPrefix}name\" or \"{GameAudio.EffectPrefix}name\"");
+        return _findClip(path) ?? throw new RecordFormatException($"no sound named {Quoting.Quote(path)}");
     }
 
     private object? Reference(JsonElement v, Type type)

@@ -215,7 +215,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 Spawn(BoxTemplates.CoinPath);
                 break;
             case BoxPayload.RoundGoomba:
-                Rise(Spawn(EnemyTemplates.RoundGoombaPath));
+                Rise(WithoutDelay(Spawn(EnemyTemplates.RoundGoombaPath)));
                 break;
             case BoxPayload.Goombas:
                 StartSequence(SpawnStream(EnemyTemplates.RoundGoombaPath, StreamWait), SpawnGoombasName);
@@ -256,6 +256,12 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
 
     private Entity? Spawn(string path, Vec3 at) => Runtime.Templates.Spawn(path, at, Quat.Identity);
 
+    private static Entity? WithoutDelay(Entity? spawned)
+    {
+        ActivateAfterDelay.RemoveFrom(spawned);
+        return spawned;
+    }
+
     private void Rise(Entity? spawned) => spawned?.GetComponent<IRisesOutOfBox>()?.SpawnOutOfBox(this);
 
     /// <summary>Ten more coins, 0.1 s apart, each drawn in front of the one before.</summary>
@@ -281,7 +287,9 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
         var centre = Centre;
         while (true)
         {
-            Rise(Spawn(path, centre));
+            var spawned = Spawn(path, centre);
+            Rise(spawned);
+            ActivateAfterDelay.RemoveFrom(spawned);
             yield return interval;
         }
     }

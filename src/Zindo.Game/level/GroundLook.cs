@@ -15,6 +15,9 @@ public class GroundLook : Component
 
     public bool edgeCaps = true;
 
+    /// <summary>The tile-set family of the look ("overworld", "cloud"...); empty for the level's own.</summary>
+    public string theme = "";
+
     /// <summary>How far across a gap to look for the ground going on; past the level's ends there is none.</summary>
     private const float FarthestPit = 1000f;
 
@@ -25,7 +28,8 @@ public class GroundLook : Component
         var p = Transform.Position;
         string part = IsGround(p.X, p.Y + LevelUnits.TileSize) ? "fill" : "top";
         string edge = edgeCaps ? Edge(p.X, p.Y) : "";
-        string name = $"{family}_{Tilesets.Theme(LevelInfo.instance?.tileset ?? 1)}_{part}{edge}";
+        string look = theme.Length > 0 ? theme : Tilesets.Theme(LevelInfo.instance?.tileset ?? 1);
+        string name = $"{family}_{look}_{part}{edge}";
         renderer.Sprite = Runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + name);
     }
 

@@ -268,12 +268,16 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
         if (hitFlagPoleBlock) WalkOffPoleBlock();
     }
 
-    /// <summary>A flight to the clouds in a level without a cloud area has nowhere to arrive, and ends the hero.</summary>
+    /// <summary>
+    /// High enough, the flight arrives in the level's cloud area, the first the scene has; in a level
+    /// without one it has nowhere to arrive, and ends the hero.
+    /// </summary>
     private void ArriveInClouds()
     {
         ignoreInput = false;
         goingToClouds = false;
-        Die();
+        if (Runtime.FindObjectOfType<SwitchToCloudArea>() is { } cloudArea) cloudArea.OnSwitchToArea();
+        else Die();
     }
 
     private void WalkOffPoleBlock()

@@ -30,6 +30,7 @@ public static class LevelHud
         BuildPauseButton(runtime, root, ui);
         BuildPauseLayer(runtime, root, ui);
         BuildDeathLayer(runtime, root, ui);
+        EndingOverlay.Build(root, ui);
         return ui;
     }
 

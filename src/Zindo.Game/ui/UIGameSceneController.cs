@@ -7,7 +7,7 @@ namespace Zindo1;
 /// button and overlay, and the death overlay with the lives counter. It also carries the level's tile set
 /// and music player for the rest of the level.
 /// </summary>
-public sealed class UIGameSceneController : Component, ILevelInterface
+public sealed partial class UIGameSceneController : Component, ILevelInterface
 {
     /// <summary>The interface of the running level, kept on the current runtime.</summary>
     public static UIGameSceneController? instance => Runtime.Current?.Slots.Get<UIGameSceneController>();

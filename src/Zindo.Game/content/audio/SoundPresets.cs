@@ -113,5 +113,8 @@ public static class SoundPresets
         // A falling whistle.
         ["whoosh"] = new() { Wave = Waveform.Sine, Frequency = 1300f, Slide = -1.4f, Sustain = 0.3f, Decay = 0.2f,
             Volume = 0.4f },
+        // A bridge letting go: a creak, then a long rumble dropping away.
+        ["bridge_fall"] = new() { Wave = Waveform.Noise, Frequency = 700f, Slide = -1.6f, Attack = 0.02f, Sustain = 0.25f,
+            Punch = 0.4f, Decay = 0.7f, LowPassCutoff = 2200f, Volume = 0.55f, Seed = 13 },
     };
 }

@@ -2,10 +2,16 @@ using Zindo.Engine;
 
 namespace Zindo1;
 
-/// <summary>Templates of plain level ground: "Prefabs/Ground", one tile that super mode can smash.</summary>
+/// <summary>
+/// Templates of plain level ground: "Prefabs/Ground", one tile that super mode can smash, and the same
+/// tile in the look of a hidden area whatever the level's tile set: "Prefabs/CloudGround" (puffy cloud,
+/// no edge caps) and "Prefabs/UndergroundGround".
+/// </summary>
 public static class GroundTemplates
 {
     public const string Ground = "Prefabs/Ground";
+    public const string CloudGround = "Prefabs/CloudGround";
+    public const string UndergroundGround = "Prefabs/UndergroundGround";
 
     public static void Register(Runtime runtime)
     {
@@ -16,6 +22,16 @@ public static class GroundTemplates
             looks[theme] = [Load(runtime, $"ground_{theme}_top"), Load(runtime, $"ground_{theme}_fill")];
         }
         runtime.Templates.Register(Ground, e => BuildGround(e, looks));
+        runtime.Templates.Register(CloudGround, e => BuildAreaGround(e, looks, "cloud", edgeCaps: false));
+        runtime.Templates.Register(UndergroundGround, e => BuildAreaGround(e, looks, Tilesets.Theme(2), edgeCaps: true));
+    }
+
+    private static void BuildAreaGround(Entity e, Dictionary<string, Sprite?[]> looks, string theme, bool edgeCaps)
+    {
+        BuildGround(e, looks);
+        var look = e.GetComponent<GroundLook>()!;
+        look.theme = theme;
+        look.edgeCaps = edgeCaps;
     }
 
     /// <summary>
