@@ -3,13 +3,28 @@ using Zindo.Engine;
 namespace Zindo1;
 
 /// <summary>
-/// The castle's tricksters, each centred on its origin: "Prefabs/BigCatBlock", the cat block that falls
-/// through the level once woken; "Prefabs/Ballerina", the bobbing dancer; "Prefabs/Cloud", the killer
-/// cloud, which looks like any cloud of the sky.
+/// The castle's boss and tricksters, each centred on its origin: "Prefabs/BossCat", the boss with its
+/// sword, which the level gives its bridge and the wall it guards; "Prefabs/InvisibleWall", a wall that
+/// shows nothing, as big as the level says; "Prefabs/BigCatBlock", the cat block that falls through the
+/// level once woken; "Prefabs/Ballerina", the bobbing dancer; "Prefabs/Cloud", the killer cloud, which
+/// looks like any cloud of the sky.
 /// </summary>
 public static class BossTemplates
 {
+    public const string BossCatPath = "Prefabs/BossCat";
+    public const string InvisibleWallPath = "Prefabs/InvisibleWall";
     public const string BigCatBlockPath = "Prefabs/BigCatBlock";
+
+    public const string BossIdleState = "boss_idle";
+    public const string BossCutRopeState = "boss_cut_rope";
+    public const string BossDeadState = "boss_dead";
+
+    /// <summary>The boss's box: its body and head inside its 1.6 × 1.92 picture.</summary>
+    public static readonly Vec2 BossSize = new(1.1f, 1.8f);
+
+    /// <summary>The sword's grip in the boss's paw, held low and then raised.</summary>
+    public static readonly Vec3 SwordHeld = new(-0.52f, -0.16f, 0f);
+    public static readonly Vec3 SwordRaised = new(-0.56f, 0.48f, 0f);
     public const string BallerinaPath = "Prefabs/Ballerina";
     public const string CloudPath = "Prefabs/Cloud";
 
@@ -24,9 +39,56 @@ public static class BossTemplates
 
     public static void Register(Runtime runtime)
     {
+        runtime.Templates.Register(BossCatPath, BuildBossCat);
+        runtime.Templates.Register(InvisibleWallPath, BuildInvisibleWall);
         runtime.Templates.Register(BigCatBlockPath, BuildBigCatBlock);
         runtime.Templates.Register(BallerinaPath, BuildBallerina);
         runtime.Templates.Register(CloudPath, BuildCloud);
+    }
+
+    /// <summary>
+    /// The boss idles until its "cut_rope" is set: it raises the sword, and two frames later slashes, which
+    /// cuts the rope; once "dead" is set it slumps for good, from whatever it was doing.
+    /// </summary>
+    private static void BuildBossCat(Entity entity)
+    {
+        var runtime = entity.Runtime;
+        entity.Name = "BossCat";
+        entity.Tag = Tags.BossCat;
+        entity.Layer = Layers.DefaultLayer;
+        FurnitureTemplates.Picture(entity, "boss_cat_idle1", SortingLayerNames.Enemies);
+        FurnitureTemplates.Box(entity, BossSize);
+
+        var moves = new AnimatorController();
+        moves.AddState(BossIdleState, [Frame(runtime, "idle1"), Frame(runtime, "idle2")], frameRate: 2f);
+        moves.AddState(new AnimationState(BossCutRopeState,
+            [Frame(runtime, "raise"), Frame(runtime, "raise"), Frame(runtime, "slash")], frameRate: 4f, loop: false,
+            new AnimationEvent(0, BossCat.RaiseSwordEvent), new AnimationEvent(2, BossCat.CutRopeEvent)));
+        moves.AddState(BossDeadState, [Frame(runtime, "dead")], loop: false);
+        moves.AddBool(BossCat.DeadParameter);
+        moves.AddBool(BridgeTrigger.CutRopeParameter);
+        moves.AddAnyStateTransition(BossDeadState, BossCat.DeadParameter, true);
+        moves.AddTransition(BossIdleState, BossCutRopeState, BridgeTrigger.CutRopeParameter, true);
+        entity.AddComponent<Animator>().Controller = moves;
+
+        var sword = FurnitureTemplates.Child(entity, "BossSword", SwordHeld);
+        FurnitureTemplates.Picture(sword, "boss_sword", SortingLayerNames.Enemies).SortingOrder = 1;
+
+        var boss = entity.AddComponent<BossCat>();
+        boss.sword = sword;
+        boss.raisedSwordAt = SwordRaised;
+        boss.deathSound = FurnitureTemplates.Sound(runtime, "boss_die");
+        boss.slashSound = FurnitureTemplates.Sound(runtime, "slash");
+    }
+
+    private static Sprite Frame(Runtime runtime, string pose) => FurnitureTemplates.Sprite(runtime, "boss_cat_" + pose);
+
+    /// <summary>A solid box on the ground layer that draws nothing: every ray stops at it.</summary>
+    private static void BuildInvisibleWall(Entity entity)
+    {
+        entity.Name = "InvisibleWall";
+        entity.Layer = Layers.GroundLayer;
+        FurnitureTemplates.Box(entity, FurnitureTemplates.TileBox);
     }
 
     /// <summary>Its rays see the ground, blocks, falling slabs and the hero, and pass through all but slabs.</summary>

@@ -15,9 +15,11 @@ public static class SetPieceTemplates
 
     public static void Register(Runtime runtime)
     {
+        Volume<ActivateFlagpole>(runtime);
         Volume<ActivateGameObjects>(runtime);
         Volume<BridgeTrigger>(runtime);
         Volume<FakeFinish>(runtime);
+        Volume<PedroBearJump>(runtime);
         Volume<PushApartTransforms>(runtime);
         Volume<SetCameraMax>(runtime);
         Volume<ShootLaser>(runtime);
