@@ -27,6 +27,8 @@ public static class GameContent
         SpikeAndShellTemplates.Register(runtime);
         PowerUpTemplates.Register(runtime);
         GrabbyTemplates.Register(runtime);
+        ProjectileTemplates.Register(runtime);
+        HazardTemplates.Register(runtime);
         WalkerTemplates.Register(runtime);
         BossTemplates.Register(runtime);
         BoxTemplates.Register(runtime);
@@ -35,10 +37,9 @@ public static class GameContent
         DecorationTemplates.Register(runtime);
         AreaTemplates.Register(runtime);
         SetPieceTemplates.Register(runtime);
-        runtime.Scenes.Register(BootScene.Name, BootScene.Build);
-        // The title card is the menu until the save-slot screen exists: where the flow goes after the
-        // last level, from the menu buttons, and after a level file failed to load.
-        runtime.Scenes.Register(MenuScenes.MainMenu, _ => TitleCard.Build());
+        ReplayTemplates.Register(runtime);
+        MenuScenes.Register(runtime);
         LevelScene.RegisterBuiltIn(runtime);
+        SolutionScreen.Register(runtime);
     }
 }

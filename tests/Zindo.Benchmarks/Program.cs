@@ -5,7 +5,8 @@ namespace Zindo.Benchmarks;
 /// <summary>
 /// Runs the benchmarks on demand: dotnet run -c Release --project tests/Zindo.Benchmarks [-- --filter ...];
 /// with "soak [HOURS]" instead, the memory soak of dying and restarting (four hours of game time by default);
-/// with "startup", the whole-process start-up timings of the program.
+/// with "startup", the whole-process start-up timings of the program; with "replay", the figures of
+/// recordings (<see cref="ReplayFigures"/>).
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,11 @@ public static class Program
             return 0;
         }
         if (args is [StartupTimings.Command, ..]) return StartupTimings.Run(args[1..]);
+        if (args is ["replay"])
+        {
+            ReplayFigures.Run();
+            return 0;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -75,6 +75,9 @@ public sealed class Runtime : IDisposable
 
     public UISystem Ui { get; }
 
+    /// <summary>The window as the game wants it and the host reports it.</summary>
+    public WindowState Window { get; } = new();
+
     /// <summary>The game's singletons and pools, one per type, for the life of this runtime.</summary>
     public RuntimeSlots Slots { get; } = new();
 

@@ -228,7 +228,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 Rise(Spawn(PowerUpTemplates.RedMushroomPath));
                 break;
             case BoxPayload.ShellGoomba:
-                Rise(Spawn(SpikeAndShellTemplates.ShellGoombaPath, Centre + ShellGoombaRaise));
+                Rise(WithoutDelay(Spawn(SpikeAndShellTemplates.ShellGoombaPath, Centre + ShellGoombaRaise)));
                 break;
             case BoxPayload.PurpleMushroom:
                 StartSequence(SpawnStream(PowerUpTemplates.PurpleMushroomPath, StreamWait), SpawnPurpleMushroomsName);
@@ -240,13 +240,13 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 Rise(Runtime.Templates.Instantiate(BoxTemplates.FireFlowerPath, Centre, Quat.Identity));
                 break;
             case BoxPayload.SpikeGoomba:
-                Rise(Spawn(SpikeAndShellTemplates.SpikeGoombaPath));
+                Rise(WithoutDelay(Spawn(SpikeAndShellTemplates.SpikeGoombaPath)));
                 break;
             case BoxPayload.Grabby:
                 Rise(Runtime.Templates.Instantiate(GrabbyTemplates.GrabbyPath, Centre + GrabbyOffset, Quat.Identity));
                 break;
             case BoxPayload.OnePurpleMushroom:
-                Rise(Spawn(PowerUpTemplates.PurpleMushroomPath));
+                Rise(WithoutDelay(Spawn(PowerUpTemplates.PurpleMushroomPath)));
                 break;
         }
     }

@@ -21,12 +21,18 @@ public class GreenQuestionmarkController : Component
     }
 }
 
-/// <summary>The first kind: the touch makes it vanish.</summary>
+/// <summary>The first kind: the touch makes it vanish and turns its orange-circle fountain to a torrent.</summary>
 public sealed class GreenQuestionmark1Controller : GreenQuestionmarkController
 {
+    /// <summary>Seconds between circles once the mark is touched.</summary>
+    public const float TorrentSpawnT = 0.2f;
+
+    public SpawnOrangeCircles? spawner;
+
     public override bool CollisionWithPlayerPrestep(Player p)
     {
         if (Entity.IsDestroying) return false;
+        if (spawner != null) spawner.spawnT = TorrentSpawnT;
         SFXPlayer.Play(touchSound, 1f);
         Entity.Destroy();
         return false;

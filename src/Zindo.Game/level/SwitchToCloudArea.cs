@@ -10,6 +10,9 @@ namespace Zindo1;
 /// </summary>
 public sealed class SwitchToCloudArea : Component, IAreaSwitcher
 {
+    /// <summary>The scene's first cloud switch, where a cloud flight arrives; kept on the runtime.</summary>
+    public static SwitchToCloudArea? First(Runtime runtime) => runtime.Slots.Get<SwitchToCloudArea>();
+
     public Transform? playerPosition;
     public Transform? playerExitPosition;
     public Entity? player;
@@ -25,6 +28,13 @@ public sealed class SwitchToCloudArea : Component, IAreaSwitcher
 
     /// <summary>The level's music as the hero went up, played again when he comes back.</summary>
     public AudioClip? prev_music;
+
+    protected override void Awake()
+    {
+        if (First(Runtime) is not { IsAlive: true }) Runtime.Slots.Set(this);
+    }
+
+    protected override void OnDestroy() => Runtime.Slots.Clear(this);
 
     protected override void Start() => player ??= AreaSwitching.Hero(Runtime);
 

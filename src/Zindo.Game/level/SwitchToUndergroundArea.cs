@@ -20,6 +20,12 @@ public sealed class SwitchToUndergroundArea : Component, IAreaSwitcher
     /// <summary>The tune of the area the hero arrives in; none keeps the music playing.</summary>
     public AudioClip? areaMusic;
 
+    /// <summary>The area's items wait switched off until the hero arrives; a level file cannot place them so.</summary>
+    protected override void Awake()
+    {
+        foreach (var item in activateItems) item?.SetActive(false);
+    }
+
     protected override void Start() => player ??= AreaSwitching.Hero(Runtime);
 
     public void SwitchArea()

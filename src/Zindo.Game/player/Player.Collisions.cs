@@ -54,6 +54,9 @@ public sealed partial class Player : ICollisionDirector
             case Tags.Grabby:
                 other.GetComponent<Grabby>()?.CollisionWithPlayer(this, hit);
                 return false;
+            case Tags.RocketGoomba:
+                other.GetComponent<Enemy>()?.CollisionWithPlayer(this, hit);
+                return false;
             case Tags.Rocket:
                 return false;
             case Tags.BouncyGround:
@@ -180,6 +183,10 @@ public sealed partial class Player : ICollisionDirector
                 break;
             case Tags.Wreckingball:
                 if (other.Entity.GetComponent<Rigidbody2D>() is { } ball && MathF.Abs(ball.Velocity.X) > 10f) Die();
+                break;
+            case Tags.Bomb:
+                Die();
+                other.Entity.GetComponent<BombController>()?.Explode();
                 break;
         }
     }

@@ -276,7 +276,7 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
     {
         ignoreInput = false;
         goingToClouds = false;
-        if (Runtime.FindObjectOfType<SwitchToCloudArea>() is { } cloudArea) cloudArea.OnSwitchToArea();
+        if (SwitchToCloudArea.First(Runtime) is { } cloudArea) cloudArea.OnSwitchToArea();
         else Die();
     }
 

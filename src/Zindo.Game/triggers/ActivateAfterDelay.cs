@@ -29,5 +29,5 @@ public sealed class ActivateAfterDelay : Component
     public static void RemoveFrom(Entity? spawned) => spawned?.GetComponent<ActivateAfterDelay>()?.DestroySelf();
 
     private Component? Body() =>
-        (Component?)GetComponent<Player>() ?? GetComponent<RoundGoombaController>();
+        (Component?)GetComponent<Player>() ?? (Component?)GetComponent<RoundGoombaController>() ?? GetComponent<ShellGoombaController>();
 }

@@ -7,6 +7,12 @@ public sealed class ActivateGameObjects : SceneTriggerController
 {
     public Entity?[] gos = [];
 
+    /// <summary>What it will switch on waits switched off; a level file cannot place it so.</summary>
+    protected override void Awake()
+    {
+        foreach (var go in gos) go?.SetActive(false);
+    }
+
     public override void Run()
     {
         foreach (var go in gos) go?.SetActive(true);

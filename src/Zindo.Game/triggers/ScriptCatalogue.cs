@@ -17,6 +17,7 @@ public static class ScriptCatalogue
         (Namespace + nameof(BreakableBox), () => new BreakableBox()),
         (Namespace + nameof(EnableVerticalScroll), () => new EnableVerticalScroll()),
         (Namespace + nameof(EndLevel), () => new EndLevel()),
+        (Namespace + nameof(LaunchRocket), () => new LaunchRocket()),
         (Namespace + nameof(MakeBombJump), () => new MakeBombJump()),
         (Namespace + nameof(MakeBricksFall), () => new MakeBricksFall()),
         (Namespace + nameof(MakeBricksFallNoBreak), () => new MakeBricksFallNoBreak()),

@@ -8,6 +8,9 @@ public sealed class ShootLaser : SceneTriggerController
     public BoxController? box;
     public Entity? laser;
 
+    /// <summary>The laser waits switched off until it is fired; a level file cannot place it so.</summary>
+    protected override void Awake() => laser?.SetActive(false);
+
     public override void Run()
     {
         if (box is { type: BoxType.Empty } && laser is { IsAlive: true, ActiveInHierarchy: false }) laser.SetActive(true);

@@ -45,6 +45,15 @@ public abstract class TriggeredScript : Component
         return false;
     }
 
+    /// <summary>The 32-bit integer at <paramref name="index"/>; false (with the zone's warning) when its text is not one.</summary>
+    protected bool TryIntArgument(int index, out int value)
+    {
+        string text = argumentValues[index];
+        if (int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return true;
+        WarnArgument(index, "a whole number");
+        return false;
+    }
+
     /// <summary>The decimal number at <paramref name="index"/>; false (with the zone's warning) when its text is not one.</summary>
     protected bool TryDecimalArgument(int index, out float value)
     {

@@ -159,9 +159,13 @@ internal sealed class WindowHost : Game
     {
         var keys = Keyboard.GetState();
         bool alt = keys.IsKeyDown(XnaKeys.LeftAlt) || keys.IsKeyDown(XnaKeys.RightAlt);
-        if (Pressed(keys, XnaKeys.F11) || (alt && Pressed(keys, XnaKeys.Enter))) ToggleFullScreen();
+        var window = _session!.Runtime.Window;
+        if (Pressed(keys, XnaKeys.F11) || (alt && Pressed(keys, XnaKeys.Enter))) window.FullScreen = !window.FullScreen;
+        // A capture keeps the window at the size asked for.
+        if (!Capturing && window.FullScreen != _graphics.IsFullScreen) ToggleFullScreen();
         if (Pressed(keys, XnaKeys.F12)) _saveRequested = true;
         if (Pressed(keys, XnaKeys.F3) && _renderer != null) _renderer.Builder.Overlay.Shown = !_renderer.Builder.Overlay.Shown;
+        if (_renderer != null) window.DiagnosticsShown = _renderer.Builder.Overlay.Shown;
         _lastKeys = keys;
     }
 

@@ -50,4 +50,25 @@ public class InputBindingTests
         Assert.False(input.GetKey(Key.Right));
         Assert.Equal(-1f, input.GetAxisRaw("Horizontal"));
     }
+
+    [Fact]
+    public void DeviceKeysIgnoreBindingsAndClearedBindingsHoldNothingElse()
+    {
+        var input = new InputState();
+        input.Bind(Key.PadA, Key.Up);
+        input.SetKey(Key.PadA, true);
+        input.BeginFrame();
+        Assert.True(input.GetKeyDown(Key.Up));
+        Assert.False(input.GetDeviceKeyDown(Key.Up));
+        Assert.True(input.GetDeviceKeyDown(Key.PadA));
+        Assert.True(input.AnyDeviceKeyDown(out var first) && first == Key.PadA);
+        input.BeginFrame();
+        Assert.False(input.GetDeviceKeyDown(Key.PadA));
+        Assert.False(input.AnyDeviceKeyDown(out _));
+
+        input.ClearBindings();
+        input.BeginFrame();
+        Assert.False(input.GetKey(Key.Up));
+        Assert.True(input.GetDeviceKey(Key.PadA));
+    }
 }

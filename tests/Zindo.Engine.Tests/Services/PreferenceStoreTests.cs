@@ -104,4 +104,24 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal("theirs", File.ReadAllText(outside));
         Assert.Equal(1, Open().GetInt("result_gdpr"));
     }
+
+    public enum Blocker { TemporaryIsAFolder, NotThisGamesFolder }
+
+    [Theory]
+    [InlineData(Blocker.TemporaryIsAFolder)]
+    [InlineData(Blocker.NotThisGamesFolder)]
+    public void TrySaveTellsAFailureWithoutLoggingItAndKeepsTheValuesInMemory(Blocker blocker)
+    {
+        var log = new Logger(() => 0);
+        log.AddSink(_memory);
+        if (blocker == Blocker.TemporaryIsAFolder) Directory.CreateDirectory(Path.Combine(_dir, PreferenceStore.FileName + DataFiles.TemporarySuffix));
+        var prefs = new PreferenceStore(_dir, log, writable: blocker != Blocker.NotThisGamesFolder);
+        prefs.SetIntUnsaved("result_gdpr", 1);
+
+        Assert.False(prefs.TrySave(out string? failure));
+        Assert.False(string.IsNullOrEmpty(failure));
+        Assert.Empty(_memory.Entries);
+        Assert.Equal(1, prefs.GetInt("result_gdpr"));
+        Assert.False(File.Exists(Path.Combine(_dir, PreferenceStore.FileName)));
+    }
 }

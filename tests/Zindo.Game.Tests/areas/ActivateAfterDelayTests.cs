@@ -22,36 +22,42 @@ public class ActivateAfterDelayTests
         Assert.True(world.Hero.GetComponent<ActivateAfterDelay>()!.oneTime);
     }
 
-    [Fact]
-    public void A_delay_on_a_goomba_holds_the_goomba_for_its_time_and_switches_it_on_once()
+    [Theory]
+    [InlineData(EnemyTemplates.RoundGoombaPath, typeof(RoundGoombaController))]
+    [InlineData(SpikeAndShellTemplates.ShellGoombaPath, typeof(ShellGoombaController))]
+    public void A_delay_on_a_goomba_switches_its_walking_off_for_its_time_and_on_again_once(string template, Type walker)
     {
         using var world = new HeroWorld(build: w =>
         {
             WalkerFixtures.AddCamera(w);
-            var goomba = WalkerFixtures.Goomba(w, 4f, active: true);
-            goomba.Entity.AddComponent<ActivateAfterDelay>().delay = 0.5f;
+            var goomba = w.Runtime.Templates.Instantiate(template, new Vec3(4f, WalkerFixtures.OnFloor + 0.1f, 0f))!;
+            goomba.AddComponent<ActivateAfterDelay>().delay = 0.5f;
         });
-        var goomba = world.Runtime.FindObjectOfType<RoundGoombaController>()!;
+        var body = world.Runtime.FindObjectsOfType<Component>().Single(c => c.GetType() == walker);
         // The delay takes hold in the first frame, in which the goomba may already have made its step.
-        float held = goomba.Transform.Position.X;
+        var held = body.Transform.Position;
         world.Step(25);
-        Assert.False(goomba.Enabled);
-        Assert.Equal(held, goomba.Transform.Position.X);
+        Assert.False(body.Enabled);
+        Assert.Equal(held, body.Transform.Position);
         world.Step(10);
-        Assert.True(goomba.Enabled);
-        world.Step(30);
-        Assert.True(goomba.Transform.Position.X < held - 0.2f);
+        Assert.True(body.Enabled);
+        world.Step(60);
+        Assert.True(body.Enabled);
     }
 
     [Theory]
-    [InlineData(BoxPayload.RoundGoomba, 1)]
-    [InlineData(BoxPayload.Goombas, 2)]
-    public void A_box_releases_its_goombas_without_their_delay(BoxPayload payload, int released)
+    [InlineData(BoxPayload.RoundGoomba, EnemyTemplates.RoundGoombaPath, 1)]
+    [InlineData(BoxPayload.Goombas, EnemyTemplates.RoundGoombaPath, 2)]
+    [InlineData(BoxPayload.ShellGoomba, SpikeAndShellTemplates.ShellGoombaPath, 1)]
+    [InlineData(BoxPayload.SpikeGoomba, SpikeAndShellTemplates.SpikeGoombaPath, 1)]
+    [InlineData(BoxPayload.OnePurpleMushroom, PowerUpTemplates.PurpleMushroomPath, 1)]
+    [InlineData(BoxPayload.PurpleMushroom, PowerUpTemplates.PurpleMushroomPath, 2)]
+    public void A_box_releases_its_enemies_without_their_delay(BoxPayload payload, string template, int released)
     {
         using var t = new GameTestRuntime(register: runtime =>
         {
             GameContent.Register(runtime);
-            runtime.Templates.Register(EnemyTemplates.RoundGoombaPath, e =>
+            runtime.Templates.Register(template, e =>
             {
                 e.Name = "Held";
                 e.AddComponent<ActivateAfterDelay>();

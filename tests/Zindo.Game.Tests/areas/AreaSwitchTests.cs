@@ -84,6 +84,17 @@ public class AreaSwitchTests
     }
 
     [Fact]
+    public void A_trampoline_sends_the_hero_to_the_cloud_area_as_a_note_block_does()
+    {
+        using var world = new AreaWorld(heroAt: new Vec2(8.4f, 4f),
+            extraObjects: """, { "name": "tramp", "template": "Prefabs/Trampoline", "position": [405, 75] }""");
+        Assert.True(world.StepUntil(() => world.Hero.goingToClouds, 60));
+        Assert.True(world.StepUntil(() => !world.Hero.goingToClouds, 200));
+        Assert.InRange(world.HeroPosition.X, AreaWorld.CloudArrivalX - 0.1f, AreaWorld.CloudArrivalX + 0.1f);
+        Assert.True(world.Sky("CloudSky").Enabled);
+    }
+
+    [Fact]
     public void A_cloud_flight_in_a_level_without_a_cloud_area_ends_in_death()
     {
         using var world = new AreaWorld(heroAt: new Vec2(3.6f, 1.6f), withCloudArea: false);
@@ -161,5 +172,34 @@ public class AreaSwitchTests
         Assert.True(mouth.Enabled);
         Assert.Equal(new Vec2(0f, 1.2f), mouth.Offset);
         Assert.Equal(new Vec2(0f, 0.6f), new Vec2(pipe.top!.Transform.LocalPosition.X, pipe.top.Transform.LocalPosition.Y));
+    }
+
+    [Fact]
+    public void Running_and_jumping_in_the_cloud_area_and_in_the_underground_area_allocates_nothing_once_there()
+    {
+        using var world = new AreaWorld(heroAt: new Vec2(3.6f, 1.6f));
+        FlyToClouds(world);
+        world.Step(120);
+        Assert.Equal(0, Allocations.OfQuietest(() => RunAndJump(world)));
+
+        world.Hero.Transform.Position = new Vec3(AreaWorld.MainPipeX, 2.9f, 0f);
+        world.Get<SwitchToUndergroundArea>("Down").SwitchArea();
+        world.Step(60);
+        Assert.Equal(0, Allocations.OfQuietest(() => RunAndJump(world)));
+        Assert.False(world.Hero.isDead);
+    }
+
+    /// <summary>Two seconds of running one way and then the other, jumping every two thirds of a second.</summary>
+    private static void RunAndJump(AreaWorld world)
+    {
+        for (int frame = 0; frame < 120; frame++)
+        {
+            world.Hold(Key.Right, frame < 60);
+            world.Hold(Key.Left, frame >= 60);
+            world.Hold(Key.Up, frame % 40 < 20);
+            world.Step();
+        }
+        world.Hold(Key.Left, false);
+        world.Hold(Key.Up, false);
     }
 }

@@ -267,6 +267,84 @@ public class SetPieceTests
         Assert.Equal("credits", UIGameSceneController.instance!.BGMController!.bgm!.Clip!.Name);
     }
 
+    [Fact]
+    public void Waking_grabbers_sets_each_one_still_there_active()
+    {
+        using var world = new ZoneWorld(objects: """
+            { "name": "g1", "template": "Prefabs/Grabby", "position": [600, 60] },
+            { "name": "g2", "template": "Prefabs/Grabby", "position": [800, 60] },
+            { "name": "wake", "template": "Prefabs/ActivateGrabby", "position": [0, 0], "fields": { "gos": ["@g1", "@g2"] } }
+            """);
+        var (first, second) = (world.Get<Grabby>("g1"), world.Get<Grabby>("g2"));
+        first.active = second.active = false;
+        second.Entity.Destroy();
+        world.Step();
+        world.Get<ActivateGrabby>("wake").Pull();
+        Assert.True(first.active);
+        Assert.False(second.active);
+    }
+
+    [Fact]
+    public void A_grabber_at_the_pole_throws_it_away_and_the_hero_coming_down_it_gets_his_control_back()
+    {
+        using var world = new ZoneWorld(objects: """
+            { "name": "pole", "template": "Prefabs/FlagPole", "position": [900, 60] },
+            { "name": "grabber", "template": "Prefabs/Grabby", "position": [960, 60] },
+            { "name": "grab", "template": "Prefabs/GrabFlagPole", "position": [0, 0], "fields": { "grabbyGO": "@grabber", "flagPole": "@pole" } }
+            """);
+        var hero = world.Hero;
+        hero.ignoreInput = hero.goingDownFlagPole = hero.hitFlagPoleBlock = true;
+        var grab = world.Get<GrabFlagPole>("grab");
+        Assert.Same(world.Get<Grabby>("grabber"), grab.grabby);
+        Assert.Same(hero, grab.player);
+        grab.Pull();
+        Assert.True(world.Get<Grabby>("grabber").playerGrab);
+        Assert.False(hero.ignoreInput);
+        Assert.False(hero.goingDownFlagPole);
+        Assert.False(hero.hitFlagPoleBlock);
+        var pole = world.Runtime.Find("pole")!.Transform;
+        float start = pole.Position.Y;
+        world.Step(120);
+        Assert.True(!pole.Entity.IsAlive || pole.Position.Y != start);
+    }
+
+    [Fact]
+    public void A_placed_laser_waits_switched_off_until_the_spent_box_fires_it_and_then_flies()
+    {
+        using var world = new ZoneWorld(records: """["Prefabs/Box", "box", [0, 600, 150], [0, 1], [0, 1]]""",
+            objects: """
+            { "name": "laser", "template": "Prefabs/Laser", "position": [700, 100] },
+            { "name": "shoot", "template": "Prefabs/ShootLaser", "position": [0, 0], "fields": { "box": "@box", "laser": "@laser" } }
+            """);
+        var laser = Named(world, "laser");
+        Assert.False(laser.ActiveSelf);
+        world.Get<BoxController>("box").HitFromBottom();
+        world.Get<ShootLaser>("shoot").Pull();
+        float from = laser.Transform.Position.X;
+        world.Step(30);
+        Assert.True(laser.ActiveInHierarchy);
+        Assert.True(laser.Transform.Position.X > from + 3f);
+    }
+
+    [Fact]
+    public void What_a_level_lists_to_switch_on_later_waits_switched_off_from_the_start()
+    {
+        using var world = new ZoneWorld(objects: """
+            { "name": "later", "template": "Prefabs/Marker", "position": [0, 0] },
+            { "name": "item", "template": "Prefabs/Marker", "position": [0, 0] },
+            { "name": "on", "template": "Prefabs/ActivateGameObjects", "position": [0, 0], "fields": { "gos": ["@later"] } },
+            { "name": "down", "template": "Prefabs/SwitchToUndergroundArea", "position": [0, 0], "fields": { "activateItems": ["@item"] } }
+            """);
+        var (later, item) = (Named(world, "later"), Named(world, "item"));
+        Assert.False(later.ActiveSelf);
+        Assert.False(item.ActiveSelf);
+        world.Get<ActivateGameObjects>("on").Pull();
+        Assert.True(later.ActiveSelf);
+    }
+
+    /// <summary>An entity by name, switched on or not.</summary>
+    private static Entity Named(ZoneWorld world, string name) => world.Runtime.Scenes.AllEntities().First(e => e.Name == name);
+
     private static bool StepUntil(ZoneWorld world, Func<bool> condition, int frames)
     {
         for (int i = 0; i < frames && !condition(); i++) world.Step();

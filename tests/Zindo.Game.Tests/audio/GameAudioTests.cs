@@ -15,6 +15,7 @@ public class GameAudioTests
     [
         "jump", "coin", "bump", "break", "stomp", "death", "powerup", "pipe", "kick", "bounce", "click",
         "checkpoint", "explosion", "laser", "rocket_launch", "note", "spawn",
+        "lava_bubble", "fire_breath", "spikes_fall", "piano_crash",
         "bridge_fall",
     ];
 

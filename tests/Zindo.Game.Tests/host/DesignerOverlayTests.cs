@@ -73,7 +73,8 @@ public class DesignerOverlayTests
     [InlineData("Zindo1.EndLevel", true)]
     [InlineData("BringToFront", true)]
     [InlineData("EndLevel", false)]
-    [InlineData("Zindo1.LaunchRocket", false)]
+    [InlineData("Zindo1.LaunchRocket", true)]
+    [InlineData("Zindo1.NoSuchScript", false)]
     public void A_zone_is_a_translucent_box_green_when_its_script_is_known_and_red_when_not(string script, bool known)
     {
         using var t = new GameTestRuntime(_ =>

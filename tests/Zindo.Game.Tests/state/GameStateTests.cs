@@ -187,6 +187,8 @@ public class GameStateTests
     {
         using var t = GameStateFixture.Start();
         var state = GameStateFixture.State;
+        // The analytics SDK records from start-up on, once it found what it needs.
+        state.InitializeFirebase();
         state.currentSlot = state.gameData.saveSlots[0];
         state.currentSlot.Use();
         state.LoadLevelWithIndex(0);

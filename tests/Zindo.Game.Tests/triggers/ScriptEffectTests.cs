@@ -38,6 +38,11 @@ public class ScriptEffectTests
 
     private static BrickController Brick(ZoneWorld w, string name) => w.Get<BrickController>(name);
 
+    /// <summary>Whether the one rocket of the level stands at <paramref name="at"/> with that velocity.</summary>
+    private static bool Rocket(ZoneWorld w, Vec2 at, Vec2 velocity) =>
+        w.Runtime.FindObjectsOfType<RocketController>() is [var rocket] && rocket.velocity == velocity &&
+        Vec2.Distance(new Vec2(rocket.Transform.Position.X, rocket.Transform.Position.Y), at) < 1e-4f;
+
     private static string Layer(ZoneWorld w) => w.Get<SpriteRenderer>("goomba").SortingLayerName;
 
     private static string? Subtitle(ZoneWorld w) => w.Get<NarratorSubtitles>("Narator").Showing;
@@ -63,6 +68,14 @@ public class ScriptEffectTests
             w => w.Runtime.Scenes.PendingLoad == "Level_1_2", By: "Player"),
         ["not end it for a hero under control"] = new("Zindo1.EndLevel", [], null, 1, w => w.Runtime.Scenes.PendingLoad == null, By: "Player"),
         ["not end it for an enemy"] = new("Zindo1.EndLevel", [], null, 1, w => w.Runtime.Scenes.PendingLoad == null),
+        ["launch a rocket from its point at its speed and go"] = new("Zindo1.LaunchRocket", ["600", "300", "0", "-400"], null, 1,
+            w => Rocket(w, new Vec2(12f, 6f + 8f * TestRuntime.Dt), new Vec2(0f, -8f)) && w.Scripts().Count == 0, LaunchRocket.LogLine),
+        ["launch a rocket at rest when given only its point"] = new("Zindo1.LaunchRocket", ["600", "300"], null, 1,
+            w => Rocket(w, new Vec2(12f, 6f), Vec2.Zero), LaunchRocket.LogLine),
+        ["launch a rocket from the level's corner when given nothing"] = new("Zindo1.LaunchRocket", [], null, 1,
+            w => Rocket(w, Vec2.Zero, Vec2.Zero), LaunchRocket.LogLine),
+        ["launch nothing from a point that is not a number, and go"] = new("Zindo1.LaunchRocket", ["far", "300", "0", "400"], null, 1,
+            w => w.Runtime.FindObjectOfType<RocketController>() == null && w.Scripts().Count == 0, LaunchRocket.LogLine, Warns: true),
         ["drop a spiked goomba in and fling it up, reading no third value"] = new("Zindo1.MakeBombJump", ["1000", "130", "any", "8"], null, 1,
             w => Dropped(w, new Vec3(20.5f, 2f, 1f), 8f)),
         ["drop one at rest with fewer than four values"] = new("Zindo1.MakeBombJump", ["120.5", "199"], null, 1,

@@ -183,7 +183,7 @@ public class TriggerZoneTests
     [InlineData("zindo1.EndLevel")]
     [InlineData("EndLevel")]
     [InlineData("Zindo1.SetFollowPosition")]
-    [InlineData("Zindo1.LaunchRocket")]
+    [InlineData("LaunchRocket")]
     public void A_name_the_catalogue_does_not_hold_logs_one_warning_and_runs_nothing(string name)
     {
         using var w = World();

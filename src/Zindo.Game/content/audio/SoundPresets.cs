@@ -68,6 +68,19 @@ public static class SoundPresets
         // A rising rush of air.
         ["rocket_launch"] = new() { Wave = Waveform.Noise, Frequency = 200f, Slide = 2f, Attack = 0.05f,
             Sustain = 0.35f, Decay = 0.5f, LowPassCutoff = 2500f, Volume = 0.5f, Seed = 5 },
+        // A thick plop as lava spits a bubble out.
+        ["lava_bubble"] = new() { Wave = Waveform.Sine, Frequency = 160f, Slide = 3f, Sustain = 0.04f, Punch = 0.4f,
+            Decay = 0.12f, LowPassCutoff = 1200f, Volume = 0.5f },
+        // A roaring gust of flame.
+        ["fire_breath"] = new() { Wave = Waveform.Noise, Frequency = 300f, Slide = -0.6f, Attack = 0.08f, Sustain = 0.5f,
+            Decay = 0.4f, LowPassCutoff = 1600f, Volume = 0.45f, Seed = 13 },
+        // Metal scraping loose from the ceiling, then a falling whistle.
+        ["spikes_fall"] = new() { Wave = Waveform.Saw, Frequency = 1400f, Slide = -1.8f, VibratoDepth = 0.05f,
+            VibratoRate = 30f, Sustain = 0.2f, Decay = 0.2f, LowPassCutoff = 4000f, Volume = 0.3f },
+        // A piano smashed on the ground: a low jangling chord that rattles away.
+        ["piano_crash"] = new() { Wave = Waveform.Square, Frequency = 110f, ArpeggioMultiplier = 1.414f, ArpeggioTime = 0.03f,
+            RepeatTime = 0.06f, VibratoDepth = 0.04f, VibratoRate = 40f, Duty = 0.3f, Sustain = 0.25f, Punch = 0.7f,
+            Decay = 0.9f, LowPassCutoff = 3000f, Volume = 0.45f },
         // A bell-like note block.
         ["note"] = new() { Wave = Waveform.Triangle, Frequency = 784f, VibratoDepth = 0.005f, VibratoRate = 5f,
             Sustain = 0.1f, Punch = 0.4f, Decay = 0.35f, Volume = 0.55f },

@@ -62,8 +62,19 @@ public static class LevelScene
         LevelLoader.Build(runtime, level);
         CameraRig.Attach(runtime, camera);
 
-        // The screen layer last: it takes the level's tile set and music player as it is made.
+        // The screen layer next: it takes the level's tile set and music player as it is made.
         LevelHud.Build(runtime);
+        BuildRecorders();
+    }
+
+    /// <summary>
+    /// The recorders, after everything they record: the solution recorder, which switches itself off unless
+    /// a development run records, and the recorder of the attempt that the death overlay can replay.
+    /// </summary>
+    private static void BuildRecorders()
+    {
+        new Entity(nameof(Recorder)).AddComponent<Recorder>();
+        new Entity(nameof(AttemptRecorder)).AddComponent<AttemptRecorder>();
     }
 
     private static Camera BuildCamera(LevelFile level)

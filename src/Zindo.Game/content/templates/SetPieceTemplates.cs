@@ -17,8 +17,10 @@ public static class SetPieceTemplates
     {
         Volume<ActivateFlagpole>(runtime);
         Volume<ActivateGameObjects>(runtime);
+        Volume<ActivateGrabby>(runtime);
         Volume<BridgeTrigger>(runtime);
         Volume<FakeFinish>(runtime);
+        Volume<GrabFlagPole>(runtime);
         Volume<PedroBearJump>(runtime);
         Volume<PushApartTransforms>(runtime);
         Volume<SetCameraMax>(runtime);

@@ -3,7 +3,7 @@ using Zindo.Engine;
 namespace Zindo1;
 
 /// <summary>Walks its entity back and forth between two x positions, cycling frames and facing the way it goes.</summary>
-public sealed class TitleWalker : Component
+public sealed class BackdropWalker : Component
 {
     public Sprite[] frames = [];
     public float speed = 1.5f;
@@ -39,7 +39,7 @@ public sealed class TitleWalker : Component
 }
 
 /// <summary>Bobs its entity up and down about where it started.</summary>
-public sealed class TitleBob : Component
+public sealed class BackdropBob : Component
 {
     public float height = 0.12f;
     public float period = 1.2f;

@@ -3,17 +3,12 @@ using Zindo.Engine;
 namespace Zindo1;
 
 /// <summary>
-/// What the first scene shows before the menus take over: a sky, a strip of ground with the hero and a
-/// walker pacing on it, a row of blocks with a box and a bobbing coin, and the game's name over it all.
+/// The world behind the screens outside the levels: a sky, a strip of ground with the hero and a walker
+/// pacing on it, and a row of blocks with a box and a bobbing coin.
 /// </summary>
-public static class TitleCard
+public static class MenuBackdrop
 {
-    public const string GameName = "Zindo";
-    public const string LogoSprite = "logo";
-
-    /// <summary>Canvas units per art pixel: the canvas is 1280 x 720 over a screen of 320 x 180 art pixels.</summary>
-    private const float CanvasPerArtPixel = 4f;
-    // The same view as a level's, so the title card and the levels share one look.
+    // The same view as a level's, so the menus and the levels share one look.
     private const string CameraName = LevelScene.CameraName;
     private const float OrthographicSize = LevelScene.OrthographicSize;
     private const float Aspect = LevelScene.Aspect;
@@ -21,7 +16,7 @@ public static class TitleCard
     private const float Tile = LevelUnits.TileSize;
     private const float GroundTop = 2 * Tile;
 
-    /// <summary>Builds the card into the scene being built on this thread's runtime.</summary>
+    /// <summary>Builds the backdrop into the scene being built on this thread's runtime.</summary>
     public static void Build()
     {
         var runtime = Runtime.Current!;
@@ -31,8 +26,6 @@ public static class TitleCard
         BuildGround(runtime);
         BuildBlocks(runtime);
         BuildActors(runtime);
-        BuildName(runtime);
-        BuildPrompt();
     }
 
     private static Camera BuildCamera()
@@ -88,7 +81,7 @@ public static class TitleCard
         for (int i = 0; i < row.Length; i++)
             Sprite(runtime, i % 2 == 1 ? "Box" : "Brick", row[i], new Vec2(0.6f + i * Tile, y), SortingLayerNames.Ground);
         var coin = Sprite(runtime, "Coin", "coin", new Vec2(0.6f + Tile, y + 1.2f * Tile), SortingLayerNames.Entities);
-        coin?.Entity.AddComponent<TitleBob>();
+        coin?.Entity.AddComponent<BackdropBob>();
     }
 
     private static void BuildActors(Runtime runtime)
@@ -113,7 +106,7 @@ public static class TitleCard
         }
     }
 
-    private static TitleWalker? Walker(Runtime runtime, string name, string[] frameNames, Vec2 at, string layer)
+    private static BackdropWalker? Walker(Runtime runtime, string name, string[] frameNames, Vec2 at, string layer)
     {
         var frames = new Sprite[frameNames.Length];
         for (int i = 0; i < frames.Length; i++)
@@ -123,35 +116,10 @@ public static class TitleCard
             frames[i] = s;
         }
         var r = Sprite(runtime, name, frameNames[0], at, layer)!;
-        var walker = r.Entity.AddComponent<TitleWalker>();
+        var walker = r.Entity.AddComponent<BackdropWalker>();
         walker.frames = frames;
         return walker;
     }
-
-    /// <summary>The drawn logo across the top, one art pixel a logo pixel, its top edge 56 canvas units down.</summary>
-    private static void BuildName(Runtime runtime)
-    {
-        var logo = runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + LogoSprite);
-        if (logo == null) return;
-        var entity = new Entity("Title");
-        var rect = entity.AddComponent<UIRect>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vec2(0.5f, 0f);
-        rect.AnchoredPosition = new Vec2(0f, 56f);
-        rect.SizeDelta = new Vec2(logo.Width, logo.Height) * CanvasPerArtPixel;
-        entity.AddComponent<UIImage>().Sprite = logo;
-    }
-
-    /// <summary>"Press Enter to play" near the bottom, also a button for the mouse and touch; a level error above it.</summary>
-    private static void BuildPrompt()
-    {
-        var start = new Entity("TitleStart").AddComponent<TitleStart>();
-        var play = Label("Play", new Vec2(0f, 212f), Rgba.White, "Press Enter to play", 36);
-        start.button = play.Entity.AddComponent<UIButton>();
-        start.errorText = Label("Level Error", new Vec2(0f, 262f), Rgba.FromBytes(0xA0, 0x10, 0x10), "", 24);
-    }
-
-    private static UIText Label(string name, Vec2 offset, Rgba color, string content, int fontSize) =>
-        UILabels.CentredLine(new Entity(name), content, offset, fontSize, color);
 
     private static SpriteRenderer? Sprite(Runtime runtime, string entityName, string sprite, Vec2 at, string layer)
     {
