@@ -120,4 +120,35 @@ public class LaterWalkerTests
         world.Step(30);
         Assert.True(world.Player.isDead);
     }
+
+    [Fact]
+    public void A_barrier_holds_the_big_goomba_on_its_ledge_and_lets_the_hero_walk_through_it()
+    {
+        using var world = FurnitureFixtures.Create();
+        world.Place(WalkerTemplates.WalkerBarrierPath, 5f, HeroWorld.FloorTop + 0.3f);
+        world.Place(WalkerTemplates.WalkerBarrierPath, 1.5f, HeroWorld.FloorTop + 0.3f);
+        var goomba = world.Place<BigGoombaController>(WalkerTemplates.BigGoombaPath, 7f, BigOnFloor);
+        world.Hold(Key.Right);
+        world.Step(60);
+        Assert.True(world.HeroPosition.X > 1.8f + PlayerTemplates.ColliderSize.X / 2f, $"the hero stopped at {world.HeroPosition.X}");
+        world.Hold(Key.Right, false);
+        world.Step(80);
+
+        Assert.Equal(5.3f + 0.65f, goomba.Transform.Position.X, 0.01f);
+        Assert.False(world.Player.isDead);
+    }
+
+    /// <summary>The camera's edge walls stand on the default layer and sweep over what is just out of view.</summary>
+    [Theory]
+    [InlineData(WalkerTemplates.PedroBearPath, BearOnFloor)]
+    [InlineData(WalkerTemplates.BigGoombaPath, BigOnFloor)]
+    public void The_later_walkers_walk_through_walls_on_the_default_layer(string template, float y)
+    {
+        using var world = FurnitureFixtures.Create(w => w.Solid("Edge", new Vec2(8f, 3f), new Vec2(1f, 4f), Tags.MainCamera, Layers.DefaultLayer));
+        var walker = world.Place<Walker>(template, 10f, y);
+        world.Step(240);
+
+        Assert.True(walker.Transform.Position.X < 7f, $"stopped at {walker.Transform.Position.X}");
+        Assert.Equal(y, walker.Transform.Position.Y, 0.01f);
+    }
 }

@@ -12,11 +12,13 @@ public class LevelSteadyFrameTests
 
     /// <summary>
     /// Where a level's traps kill a run that jumps blindly, its opening jumps instead, and the steady jumps
-    /// start once the traps are behind: in Level_1_1, over the goomba and over the pit from its edge.
+    /// start once the traps are behind: in Level_1_1, over the goomba and over the pit from its edge; in
+    /// Level_5_2, over the pit the bear leaps out of and over the cat block's hole.
     /// </summary>
     private static readonly Dictionary<string, (int[] Jumps, int SteadyFrom)> Openings = new()
     {
         ["Level_1_1"] = ([205, 262], 320),
+        ["Level_5_2"] = ([145, 279], 320),
     };
 
     /// <summary>Runs right for seven seconds, then turns every half second; jumps every 40 frames, holding 20.</summary>

@@ -49,7 +49,7 @@ public static class WalkerTemplates
         entity.Layer = Layers.EnemyLayer;
         EnemyPicture(entity, "bear_walk1");
         entity.AddComponent<BoxCollider2D>().Size = BearSize;
-        entity.AddComponent<Controller2D>().collisionMask = EnemyTemplates.WalkerMask(runtime);
+        entity.AddComponent<Controller2D>().collisionMask = Mask(runtime);
 
         var poses = new AnimatorController();
         poses.AddState(BearWalkState, [Sprite(runtime, "bear_walk1"), Sprite(runtime, "bear_walk2")], frameRate: 6f);
@@ -86,9 +86,16 @@ public static class WalkerTemplates
         goomba.squashSound = Sound(runtime, "squash_big");
     }
 
+    /// <summary>
+    /// What these walkers' rays stop at: the ground, platforms, boxes, bricks and the hero. Not the default
+    /// layer, where the camera keeps its edge walls: those sweep over whatever stands just out of view as the
+    /// view scrolls, and a walker they catch would be lifted and turned by them.
+    /// </summary>
+    public static LayerMask Mask(Runtime runtime) =>
+        runtime.Physics.Layers.GetMask(Layers.Ground, Layers.Platform, Layers.Box, Layers.Brick, Layers.Player);
+
     /// <summary>The walkers' mask and the barriers that hold a big goomba on its ledge, which nothing else sees.</summary>
-    public static LayerMask BigGoombaMask(Runtime runtime) =>
-        EnemyTemplates.WalkerMask(runtime).value | Layers.Mask(Layers.IgnoreRaycastLayer);
+    public static LayerMask BigGoombaMask(Runtime runtime) => Mask(runtime).value | Layers.Mask(Layers.IgnoreRaycastLayer);
 
     private static void BuildWalkerBarrier(Entity entity)
     {
@@ -133,7 +140,7 @@ public static class WalkerTemplates
         entity.Layer = Layers.TriggerLayer;
         float tile = LevelUnits.TileSize;
         FurnitureTemplates.Box(entity, FurnitureTemplates.TileBox, new Vec2(0f, tile / 2f));
-        entity.AddComponent<Controller2D>().collisionMask = EnemyTemplates.WalkerMask(runtime);
+        entity.AddComponent<Controller2D>().collisionMask = Mask(runtime);
         var touch = entity.AddComponent<BoxCollider2D>();
         touch.Size = FurnitureTemplates.TileBox + new Vec2(0.1f, 0.1f);
         touch.Offset = new Vec2(0f, tile / 2f);
