@@ -11,9 +11,10 @@ public sealed class BossCat : Component, IAnimationEventReceiver
 {
     public const string DeadParameter = "dead";
 
-    /// <summary>The frame events of its animations: the sword goes up, and comes down on the rope.</summary>
+    /// <summary>The frame events of its animations: the sword goes up, comes down on the rope, or falls from a dying paw.</summary>
     public const string RaiseSwordEvent = "RaiseSword";
     public const string CutRopeEvent = "CutRope";
+    public const string DropSwordEvent = "DropSword";
 
     public Entity? sword;
     public BridgeController? bridge;
@@ -22,8 +23,9 @@ public sealed class BossCat : Component, IAnimationEventReceiver
     public bool dead;
     public BoxCollider2D? collider;
 
-    /// <summary>Where the sword is held once raised, beside the boss.</summary>
+    /// <summary>Where the sword is held once raised, and where it lies once dropped, beside the boss.</summary>
     public Vec3 raisedSwordAt;
+    public Vec3 droppedSwordAt;
     public AudioClip? deathSound;
     public AudioClip? slashSound;
 
@@ -55,6 +57,15 @@ public sealed class BossCat : Component, IAnimationEventReceiver
     public void OnAnimationEvent(string name)
     {
         if (name == CutRopeEvent) CutRope();
-        else if (name == RaiseSwordEvent && sword is { IsAlive: true }) sword.Transform.LocalPosition = raisedSwordAt;
+        else if (name == RaiseSwordEvent) PlaceSword(raisedSwordAt, 0f);
+        else if (name == DropSwordEvent) PlaceSword(droppedSwordAt, 90f);
+    }
+
+    /// <summary>Puts the sword by its grip at a place beside the boss, its blade turned from straight up.</summary>
+    private void PlaceSword(Vec3 at, float degrees)
+    {
+        if (sword is not { IsAlive: true }) return;
+        sword.Transform.LocalPosition = at;
+        sword.Transform.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, degrees * (MathF.PI / 180f));
     }
 }

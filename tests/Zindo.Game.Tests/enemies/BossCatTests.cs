@@ -72,6 +72,8 @@ public class BossCatTests
         Assert.Null(arena.Boss.GetComponent<BoxCollider2D>());
         Assert.False(arena.Wall.IsAlive);
         Assert.Equal(BossTemplates.BossDeadState, arena.State);
+        arena.World.Step();
+        Assert.Equal(BossTemplates.SwordDropped, arena.Sword.Transform.LocalPosition);
 
         arena.Boss.Die();
         arena.CutRope();

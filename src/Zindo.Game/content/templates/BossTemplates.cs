@@ -25,6 +25,9 @@ public static class BossTemplates
     /// <summary>The sword's grip in the boss's paw, held low and then raised.</summary>
     public static readonly Vec3 SwordHeld = new(-0.52f, -0.16f, 0f);
     public static readonly Vec3 SwordRaised = new(-0.56f, 0.48f, 0f);
+
+    /// <summary>The dropped sword lies on the floor before the boss, its blade pointing away from it.</summary>
+    public static readonly Vec3 SwordDropped = new(-0.6f, -0.76f, 0f);
     public const string BallerinaPath = "Prefabs/Ballerina";
     public const string CloudPath = "Prefabs/Cloud";
 
@@ -48,7 +51,7 @@ public static class BossTemplates
 
     /// <summary>
     /// The boss idles until its "cut_rope" is set: it raises the sword, and two frames later slashes, which
-    /// cuts the rope; once "dead" is set it slumps for good, from whatever it was doing.
+    /// cuts the rope; once "dead" is set it slumps for good, from whatever it was doing, and drops the sword.
     /// </summary>
     private static void BuildBossCat(Entity entity)
     {
@@ -64,7 +67,8 @@ public static class BossTemplates
         moves.AddState(new AnimationState(BossCutRopeState,
             [Frame(runtime, "raise"), Frame(runtime, "raise"), Frame(runtime, "slash")], frameRate: 4f, loop: false,
             new AnimationEvent(0, BossCat.RaiseSwordEvent), new AnimationEvent(2, BossCat.CutRopeEvent)));
-        moves.AddState(BossDeadState, [Frame(runtime, "dead")], loop: false);
+        moves.AddState(new AnimationState(BossDeadState, [Frame(runtime, "dead")], loop: false,
+            events: new AnimationEvent(0, BossCat.DropSwordEvent)));
         moves.AddBool(BossCat.DeadParameter);
         moves.AddBool(BridgeTrigger.CutRopeParameter);
         moves.AddAnyStateTransition(BossDeadState, BossCat.DeadParameter, true);
@@ -77,6 +81,7 @@ public static class BossTemplates
         var boss = entity.AddComponent<BossCat>();
         boss.sword = sword;
         boss.raisedSwordAt = SwordRaised;
+        boss.droppedSwordAt = SwordDropped;
         boss.deathSound = FurnitureTemplates.Sound(runtime, "boss_die");
         boss.slashSound = FurnitureTemplates.Sound(runtime, "slash");
     }
