@@ -38,14 +38,21 @@ public class LaterWalkerSteadyFrameTests
         { "name": "Boss", "template": "Prefabs/BossCat", "position": [1150, 105] } ] }
     """;
 
-    [Fact]
-    public void The_later_walkers_and_tricksters_at_work_allocate_nothing_per_frame_once_warm()
+    /// <summary>The level, loaded and five seconds under way.</summary>
+    private static TestRuntime Load()
     {
-        using var t = new TestRuntime(register: GameContent.Register, scene: "Empty");
+        var t = new TestRuntime(register: GameContent.Register, scene: "Empty");
         var level = LevelFile.Parse(Level, "later.json");
         t.Runtime.Scenes.Register(level.Scene, _ => LevelScene.Build(t.Runtime, level));
         t.Runtime.Scenes.Load(level.Scene);
         t.Step(300);
+        return t;
+    }
+
+    [Fact]
+    public void The_later_walkers_and_tricksters_at_work_allocate_nothing_per_frame_once_warm()
+    {
+        using var t = Load();
         var bear = t.Runtime.FindObjectOfType<PedroBearController>()!;
         var pole = t.Runtime.FindObjectOfType<EnemyFlagpoleController>()!;
 
@@ -61,11 +68,7 @@ public class LaterWalkerSteadyFrameTests
     [Fact]
     public void A_frame_of_the_later_walkers_at_work_takes_well_under_a_millisecond()
     {
-        using var t = new TestRuntime(register: GameContent.Register, scene: "Empty");
-        var level = LevelFile.Parse(Level, "later.json");
-        t.Runtime.Scenes.Register(level.Scene, _ => LevelScene.Build(t.Runtime, level));
-        t.Runtime.Scenes.Load(level.Scene);
-        t.Step(300);
+        using var t = Load();
 
         var clock = Stopwatch.StartNew();
         t.Step(600);

@@ -56,11 +56,7 @@ public static class BossTemplates
     private static void BuildBossCat(Entity entity)
     {
         var runtime = entity.Runtime;
-        entity.Name = "BossCat";
-        entity.Tag = Tags.BossCat;
-        entity.Layer = Layers.DefaultLayer;
-        FurnitureTemplates.Picture(entity, "boss_cat_idle1", SortingLayerNames.Enemies);
-        FurnitureTemplates.Box(entity, BossSize);
+        Figure(entity, "BossCat", Tags.BossCat, Layers.DefaultLayer, "boss_cat_idle1", BossSize);
 
         var moves = new AnimatorController();
         moves.AddState(BossIdleState, [Frame(runtime, "idle1"), Frame(runtime, "idle2")], frameRate: 2f);
@@ -110,14 +106,20 @@ public static class BossTemplates
         entity.AddComponent<BigCatBlock>().wakeSound = FurnitureTemplates.Sound(runtime, "rumble");
     }
 
+    /// <summary>A figure the hero meets: its name, tag and layer, its picture among the enemies, and its box.</summary>
+    private static void Figure(Entity entity, string name, string tag, int layer, string sprite, Vec2 size)
+    {
+        entity.Name = name;
+        entity.Tag = tag;
+        entity.Layer = layer;
+        FurnitureTemplates.Picture(entity, sprite, SortingLayerNames.Enemies);
+        FurnitureTemplates.Box(entity, size);
+    }
+
     private static void BuildBallerina(Entity entity)
     {
         var runtime = entity.Runtime;
-        entity.Name = "Ballerina";
-        entity.Tag = Tags.Balerina;
-        entity.Layer = Layers.DefaultLayer;
-        FurnitureTemplates.Picture(entity, "ballerina_up", SortingLayerNames.Enemies);
-        FurnitureTemplates.Box(entity, BallerinaSize);
+        Figure(entity, "Ballerina", Tags.Balerina, Layers.DefaultLayer, "ballerina_up", BallerinaSize);
         var dancer = entity.AddComponent<Ballerina>();
         dancer.upSprite = FurnitureTemplates.Sprite(runtime, "ballerina_up");
         dancer.downSprite = FurnitureTemplates.Sprite(runtime, "ballerina_down");
@@ -127,11 +129,7 @@ public static class BossTemplates
     private static void BuildCloud(Entity entity)
     {
         var runtime = entity.Runtime;
-        entity.Name = "Cloud";
-        entity.Tag = Tags.Enemy;
-        entity.Layer = Layers.EnemyLayer;
-        FurnitureTemplates.Picture(entity, "cloud", SortingLayerNames.Enemies);
-        FurnitureTemplates.Box(entity, CloudSize);
+        Figure(entity, "Cloud", Tags.Enemy, Layers.EnemyLayer, "cloud", CloudSize);
         var cloud = entity.AddComponent<CloudController>();
         cloud.normal = FurnitureTemplates.Sprite(runtime, "cloud");
         cloud.active = FurnitureTemplates.Sprite(runtime, "cloud_angry");

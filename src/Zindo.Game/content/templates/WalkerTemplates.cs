@@ -41,15 +41,21 @@ public static class WalkerTemplates
         runtime.Templates.Register(EnemyFlagpolePath, BuildEnemyFlagpole);
     }
 
+    /// <summary>A walking enemy's body: its name, tag and layer, its picture, its box and its controller's mask.</summary>
+    private static void WalkerBody(Entity entity, string name, string sprite, Vec2 size, LayerMask mask)
+    {
+        entity.Name = name;
+        entity.Tag = Tags.Enemy;
+        entity.Layer = Layers.EnemyLayer;
+        EnemyPicture(entity, sprite);
+        entity.AddComponent<BoxCollider2D>().Size = size;
+        entity.AddComponent<Controller2D>().collisionMask = mask;
+    }
+
     private static void BuildPedroBear(Entity entity)
     {
         var runtime = entity.Runtime;
-        entity.Name = "Pedro_Bear";
-        entity.Tag = Tags.Enemy;
-        entity.Layer = Layers.EnemyLayer;
-        EnemyPicture(entity, "bear_walk1");
-        entity.AddComponent<BoxCollider2D>().Size = BearSize;
-        entity.AddComponent<Controller2D>().collisionMask = Mask(runtime);
+        WalkerBody(entity, "Pedro_Bear", "bear_walk1", BearSize, Mask(runtime));
 
         var poses = new AnimatorController();
         poses.AddState(BearWalkState, [Sprite(runtime, "bear_walk1"), Sprite(runtime, "bear_walk2")], frameRate: 6f);
@@ -66,12 +72,7 @@ public static class WalkerTemplates
     private static void BuildBigGoomba(Entity entity)
     {
         var runtime = entity.Runtime;
-        entity.Name = "BigGoomba";
-        entity.Tag = Tags.Enemy;
-        entity.Layer = Layers.EnemyLayer;
-        EnemyPicture(entity, "big_goomba_walk1");
-        entity.AddComponent<BoxCollider2D>().Size = BigGoombaSize;
-        entity.AddComponent<Controller2D>().collisionMask = BigGoombaMask(runtime);
+        WalkerBody(entity, "BigGoomba", "big_goomba_walk1", BigGoombaSize, BigGoombaMask(runtime));
 
         var walk = new AnimatorController();
         walk.AddState(BigGoombaWalkState, [Sprite(runtime, "big_goomba_walk1"), Sprite(runtime, "big_goomba_walk2")], frameRate: 3f);
