@@ -212,15 +212,7 @@ public sealed class SpikeGoombaController : Walker, IActivateable, IDeserializab
             direction = 1;
             FlipX(true);
         }
-        var box = GetComponent<BoxCollider2D>();
-        if (box != null && superSprite != null) box.Size = superSprite.Size;
-        if (controller != null)
-        {
-            controller.horizontalRayCount *= 2;
-            controller.verticalRayCount *= 2;
-            controller.CalculateRaySpacing();
-        }
-        if (box != null) _overlaps.ForEachEntity(Runtime.Physics, box.Bounds, static other => other.GetComponent<IBreakable>()?.Break());
+        SuperForm.Grow(this, superSprite, controller, _overlaps);
     }
 
     /// <summary>Shows and runs the goomba's entity; the <see cref="active"/> flag is left as it is.</summary>

@@ -21,20 +21,8 @@ public sealed partial class Player
 
         if (spriteRenderer != null) spriteRenderer.Sprite = superSprite;
         Transform.LocalScale = Vec3.One;
-        var box = GetComponent<BoxCollider2D>();
-        if (box != null && superSprite != null) box.Size = superSprite.Size;
-
-        if (controller != null)
-        {
-            controller.horizontalRayCount *= 2;
-            controller.verticalRayCount *= 2;
-            controller.CalculateRaySpacing();
-        }
-        if (box != null) BreakOverlapping(box.Bounds);
+        SuperForm.Grow(this, superSprite, controller, _overlaps);
     }
-
-    private void BreakOverlapping(Bounds2D bounds) =>
-        _overlaps.ForEachEntity(Runtime.Physics, bounds, static other => other.GetComponent<IBreakable>()?.Break());
 
     /// <summary>The frame of the super hero: it sinks at half gravity and dies once it has left the level.</summary>
     private void SuperUpdate()

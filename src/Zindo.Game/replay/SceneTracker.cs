@@ -21,7 +21,7 @@ internal sealed partial class SceneTracker
     private readonly int _tileset;
     private readonly Dictionary<Entity, RecorderComponent> recordedEntities = new(InitialCapacity);
     private readonly List<RecorderComponent> _tracked = new(InitialCapacity);
-    private readonly Stack<RecorderComponent> _spare = new();
+    private readonly Stack<RecorderComponent> _spare = new(InitialCapacity);
     private readonly CameraRecorderComponent _camera = new();
     private bool _cameraSetUp;
     private long _newestSeen;

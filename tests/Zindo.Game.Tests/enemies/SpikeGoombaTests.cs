@@ -138,8 +138,10 @@ public class SpikeGoombaTests
             world.Step();
             top = MathF.Max(top, goomba.Transform.Position.Y);
         }
-        // A jump of 10 units a second against gravity 30 rises 100 / 60 of a unit.
-        Assert.Equal(OnFloor + 10f * 10f / 60f, top, 0.1f);
+        // The template's goomba leaps as the hero does: v² / 2g above the floor.
+        float v = goomba.jumpVelocity, g = -goomba.gravity;
+        Assert.Equal(world.Player.maxJumpVelocity, v, 1e-4f);
+        Assert.Equal(OnFloor + v * v / (2f * g), top, 0.15f);
         Assert.Equal(OnFloor, goomba.Transform.Position.Y, 0.06f);
         Assert.Equal(SpikeGoombaController.FloorPress, goomba.velocity.Y);
     }

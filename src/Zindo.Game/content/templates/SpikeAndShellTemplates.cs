@@ -48,6 +48,9 @@ public static class SpikeAndShellTemplates
 
         var goomba = entity.AddComponent<SpikeGoombaController>();
         goomba.canJump = true;
+        // It leaps as the hero does, so a hero hopping over it meets it in the air.
+        goomba.gravity = PlayerTemplates.Gravity;
+        goomba.jumpVelocity = -PlayerTemplates.Gravity * PlayerTemplates.TimeToJumpApex;
         goomba.superSprite = Sprite(runtime, "spikegoomba_giant");
         entity.AddComponent<SpikeGoombaLook>();
     }
