@@ -13,6 +13,9 @@ public sealed class WreckingBall : Component, IActivateable
     /// <summary>Scene units between chain links.</summary>
     public const float LinkSpacing = 0.24f;
 
+    /// <summary>A dropped ball that falls below this has left the level and is gone.</summary>
+    public const float FallOutHeight = -5f;
+
     public float chainLength = 2.4f;
     public float swingAngle;
     public float swingSpeed = 2.5f;
@@ -62,7 +65,12 @@ public sealed class WreckingBall : Component, IActivateable
     /// <summary>While it hangs, the body is steered along the arc, so that its velocity is the swing's.</summary>
     protected override void FixedUpdate()
     {
-        if (!hanging || _body == null) return;
+        if (!hanging)
+        {
+            if (Transform.Position.Y < FallOutHeight) Entity.Destroy();
+            return;
+        }
+        if (_body == null) return;
         float dt = Runtime.Time.FixedDeltaTime;
         _phase += dt;
         var target = SwingPosition(_phase);

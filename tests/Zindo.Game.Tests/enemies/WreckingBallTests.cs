@@ -126,7 +126,7 @@ public class WreckingBallTests
     }
 
     [Fact]
-    public void A_ball_let_go_drops_from_its_chain_and_comes_to_rest_on_the_ground()
+    public void A_ball_let_go_drops_from_its_chain_and_comes_to_rest_on_the_ground_or_is_gone_below_the_level()
     {
         using var world = FurnitureFixtures.Create();
         var ball = Drop(world, 5f, 3f);
@@ -138,5 +138,10 @@ public class WreckingBallTests
         Assert.Equal(HeroWorld.FloorTop + WalkerTemplates.BallRadius, ball.Transform.Position.Y, 0.02f);
         Assert.Equal(1, world.Played("clank"));
         Assert.False(world.Player.isDead);
+
+        var overPit = Drop(world, 35f, 3f);
+        world.Step(120);
+        Assert.False(overPit.IsAlive);
+        Assert.True(ball.IsAlive);
     }
 }
