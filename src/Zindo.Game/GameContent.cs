@@ -29,6 +29,8 @@ public static class GameContent
         GrabbyTemplates.Register(runtime);
         ProjectileTemplates.Register(runtime);
         HazardTemplates.Register(runtime);
+        WalkerTemplates.Register(runtime);
+        BossTemplates.Register(runtime);
         BoxTemplates.Register(runtime);
         TriggerTemplates.Register(runtime);
         BridgeTemplates.Register(runtime);

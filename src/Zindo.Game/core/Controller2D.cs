@@ -34,6 +34,16 @@ public class Controller2D : RaycastController
         director = GetComponent<ICollisionDirector>();
     }
 
+    /// <summary>
+    /// Runs the creation and first-frame steps again, for an owner that has swapped or reshaped its box:
+    /// the collider, the ray layout, the facing and the director are found anew.
+    /// </summary>
+    public void SetUpAgain()
+    {
+        collider = GetComponent<BoxCollider2D>();
+        Start();
+    }
+
     public void Move(Vec3 velocity, bool standingOnPlatform) => Move(velocity, Vec2.Zero, standingOnPlatform);
 
     public void Move(Vec3 velocity, Vec2 input, bool standingOnPlatform = false)

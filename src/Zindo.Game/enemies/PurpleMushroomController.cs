@@ -61,6 +61,23 @@ public sealed class PurpleMushroomController : PowerUpWalker
     /// <summary>Poison: no touch of the hero's is a stomp.</summary>
     public override void CollisionWithPlayer(Player player, RayHit hit) => player.Die();
 
+    public const string BossLine = "Enemy runs into boss cat";
+
+    /// <summary>Its own move ran into the boss cat: the boss dies and the mushroom is gone with it.</summary>
+    public override void OnControllerCollision(RayHit hit)
+    {
+        if (hit.Entity is not { } other || !other.CompareTag(Tags.BossCat))
+        {
+            base.OnControllerCollision(hit);
+            return;
+        }
+        // The other rays that reached the boss in the same move find the mushroom already gone.
+        if (HasLeft) return;
+        Runtime.Log.Info(BossLine);
+        other.GetComponent<BossCat>()?.Die();
+        Leave();
+    }
+
     /// <summary>Its own move ran into the hero: he dies and the mushroom is gone.</summary>
     protected override void RunIntoPlayer(Player hero)
     {

@@ -65,6 +65,9 @@ public sealed partial class Player : ICollisionDirector
                 return false;
             case Tags.Trampooline:
                 return TrampolineBlocks(other, side);
+            case Tags.Balerina:
+                LandOnBallerina(other.GetComponent<Ballerina>(), side);
+                return false;
             case Tags.BigCatBlock:
             case Tags.Lava:
             case Tags.FireBall:
@@ -138,6 +141,9 @@ public sealed partial class Player : ICollisionDirector
                 break;
             case Tags.DialogBlock:
                 BumpDialogBlock(other.GetComponent<DialogBlockController>(), side);
+                break;
+            case Tags.EnemyFlagpole:
+                BumpEnemyFlagpole(other.Transform.Parent?.Entity.GetComponent<EnemyFlagpoleController>());
                 break;
             case Tags.NoteBlock:
                 other.GetComponent<NoteBlockController>()?.CollisionWithPlayer(this);

@@ -21,9 +21,11 @@ public static class ScriptCatalogue
         (Namespace + nameof(MakeBombJump), () => new MakeBombJump()),
         (Namespace + nameof(MakeBricksFall), () => new MakeBricksFall()),
         (Namespace + nameof(MakeBricksFallNoBreak), () => new MakeBricksFallNoBreak()),
+        (Namespace + nameof(MakePedroBearJump), () => new MakePedroBearJump()),
         (Namespace + nameof(PlaySoundNoInput), () => new PlaySoundNoInput()),
         (Namespace + nameof(ShakeAndBreak), () => new ShakeAndBreak()),
         (nameof(BringToFront), () => new BringToFront()),
+        (nameof(ChangeDirection), () => new ChangeDirection()),
         (nameof(PlaySound), () => new PlaySound()),
         (nameof(PushToBack), () => new PushToBack()),
         (nameof(SetFollowPosition), () => new SetFollowPosition()));

@@ -12,15 +12,17 @@ public class LevelSteadyFrameTests
 
     /// <summary>
     /// Where a level's traps kill a run that jumps blindly, its opening jumps instead, and the steady jumps
-    /// start once the traps are behind: in Level_1_1, over the goomba and over the pit from its edge. Where
-    /// the traps come too soon, the run stops short of them (at the frame given, 0 for never) and turns and
-    /// jumps there, past the x given: in Level_1_2, before the camera wakes the spiked goomba at the pit, after
-    /// a hop on the way whose sound, the level's first, readies a sound player before the window.
+    /// start once the traps are behind: in Level_1_1, over the goomba and over the pit from its edge; in
+    /// Level_5_2, over the pit the bear leaps out of and over the cat block's hole. Where the traps come too
+    /// soon, the run stops short of them (at the frame given, 0 for never) and turns and jumps there, past the
+    /// x given: in Level_1_2, before the camera wakes the spiked goomba at the pit, after a hop on the way
+    /// whose sound, the level's first, readies a sound player before the window.
     /// </summary>
     private static readonly Dictionary<string, (int[] Jumps, int SteadyFrom, int StopAt, float PastX)> Openings = new()
     {
         ["Level_1_1"] = ([205, 262], 320, 0, RunLength),
         ["Level_1_2"] = ([100], 300, 190, 15f),
+        ["Level_5_2"] = ([145, 279], 320, 0, RunLength),
     };
 
     /// <summary>How far a run must have come by the window and still be at its end, unless its opening says otherwise.</summary>

@@ -14,7 +14,8 @@ public class ScriptEffectTests
         ["Prefabs/Brick", "b1", [0, 600, 240]],
         ["Prefabs/Brick", "b2", [0, 630, 240]],
         ["Prefabs/Box", "box", [0, 700, 150], [0, 4]],
-        ["Prefabs/Zindo_1/RoundGoomba", "goomba", [0, 1000, 90], [0, "later"]]
+        ["Prefabs/Zindo_1/RoundGoomba", "goomba", [0, 1000, 90], [0, "later"]],
+        ["Prefabs/BigGoomba", "big", [0, 1100, 60]]
         """;
 
     /// <summary>The zone as a level object, with its script and its argument lists as given.</summary>
@@ -45,6 +46,8 @@ public class ScriptEffectTests
     private static string Layer(ZoneWorld w) => w.Get<SpriteRenderer>("goomba").SortingLayerName;
 
     private static string? Subtitle(ZoneWorld w) => w.Get<NarratorSubtitles>("Narator").Showing;
+
+    private static bool NoScriptLeft<T>(ZoneWorld w) where T : TriggeredScript => !w.Scripts().OfType<T>().Any();
 
     /// <summary>One spiked goomba came in at the place, walking slowly, flung up at the speed; it has taken at most one step.</summary>
     private static bool Dropped(ZoneWorld w, Vec3 at, float upward)
@@ -95,6 +98,9 @@ public class ScriptEffectTests
             w => Falling(w, "b1") && Falling(w, "b2"), MakeBricksFall.LogLine),
         ["drop unbroken bricks when the guard is not a number"] = new("Zindo1.MakeBricksFallNoBreak", ["first"], null, 3,
             w => Falling(w, "b1"), MakeBricksFall.LogLine, Warns: true),
+        ["throw a leaping bear in"] = new("Zindo1.MakePedroBearJump", ["600", "120", "0", "7"], null, 1,
+            w => w.Runtime.FindObjectOfType<PedroBearController>() is { speed: MakePedroBearJump.WalkingSpeed } bear &&
+                 MathF.Abs(bear.Transform.Position.X - 12.5f) < 0.02f && bear.velocity.Y > 6f),
         ["shake ten times by default"] = new("Zindo1.ShakeAndBreak", [], null, 1,
             w => Brick(w, "b1").shakeCount == 10 && Brick(w, "b2").IsSequenceRunning(BrickController.ShakeName), "shake and break times 10"),
         ["shake as often as asked, then burst"] = new("Zindo1.ShakeAndBreak", ["3"], null, 30,
@@ -104,6 +110,10 @@ public class ScriptEffectTests
         ["not shake for a count past a short"] = new("Zindo1.ShakeAndBreak", ["40000"], null, 1,
             w => Brick(w, "b1").shakeCount == 0, Warns: true),
         ["bring the one who pulled to the front"] = new("BringToFront", [], null, 1, w => Layer(w) == SortingLayerNames.Player),
+        ["turn the big goomba that walked in"] = new("ChangeDirection", [], null, 1,
+            w => w.Get<BigGoombaController>("big").direction == 1 && NoScriptLeft<ChangeDirection>(w), By: "big"),
+        ["turn nothing that cannot be turned"] = new("ChangeDirection", [], null, 1,
+            w => w.Get<RoundGoombaController>("goomba").direction == -1 && NoScriptLeft<ChangeDirection>(w)),
         ["push the one who pulled to the back"] = new("PushToBack", [], null, 1, w => Layer(w) == SortingLayerNames.Ground),
         ["say a narrator line"] = new("PlaySound", ["MiddleLine"], null, 1, w => Subtitle(w) == w.Get<NarratorSubtitles>("Narator").middleText),
         ["say nothing for a name in the wrong case"] = new("PlaySound", ["middleLine"], null, 1, w => Subtitle(w) == null),

@@ -102,6 +102,30 @@ public static class SoundPresets
         // Something sprouting out of a box.
         ["spawn"] = new() { Wave = Waveform.Square, Frequency = 200f, Slide = 1.5f, VibratoDepth = 0.2f,
             VibratoRate = 25f, Duty = 0.25f, Sustain = 0.3f, Decay = 0.1f, Volume = 0.35f },
+        // A gruff growl rising as the bear leaps in.
+        ["leap"] = new() { Wave = Waveform.Saw, Frequency = 110f, Slide = 1.2f, VibratoDepth = 0.25f,
+            VibratoRate = 30f, Sustain = 0.2f, Decay = 0.15f, LowPassCutoff = 1500f, Volume = 0.45f },
+        // A heavy squelch, deeper than a goomba's.
+        ["squash_big"] = new() { Wave = Waveform.Square, Frequency = 220f, Slide = -3f, Duty = 0.2f, Sustain = 0.08f,
+            Punch = 0.5f, Decay = 0.25f, LowPassCutoff = 2200f, Volume = 0.55f },
+        // A chain letting go with a metallic clank.
+        ["clank"] = new() { Wave = Waveform.Square, Frequency = 1100f, ArpeggioMultiplier = 0.7f, ArpeggioTime = 0.03f,
+            Duty = 0.15f, Sustain = 0.03f, Punch = 0.6f, Decay = 0.25f, HighPassCutoff = 400f, Volume = 0.35f },
+        // A low grinding rumble of stone coming loose.
+        ["rumble"] = new() { Wave = Waveform.Noise, Frequency = 120f, Slide = -0.3f, Attack = 0.05f, Sustain = 0.4f,
+            Decay = 0.4f, LowPassCutoff = 700f, Volume = 0.6f, Seed = 13 },
+        // A sword's swish through the air.
+        ["slash"] = new() { Wave = Waveform.Noise, Frequency = 2400f, Slide = -2.5f, Attack = 0.02f, Sustain = 0.06f,
+            Decay = 0.12f, HighPassCutoff = 1200f, Volume = 0.45f, Seed = 17 },
+        // The boss's last yowl, sagging all the way down.
+        ["boss_die"] = new() { Wave = Waveform.Saw, Frequency = 700f, Slide = -0.9f, VibratoDepth = 0.1f,
+            VibratoRate = 7f, Sustain = 0.7f, Decay = 0.5f, LowPassCutoff = 3000f, Volume = 0.4f },
+        // A crack of thunder out of a cloud.
+        ["thunder"] = new() { Wave = Waveform.Noise, Frequency = 600f, Slide = -1.6f, Sustain = 0.1f, Punch = 0.9f,
+            Decay = 0.9f, LowPassCutoff = 2000f, Volume = 0.55f, Seed = 19 },
+        // A falling whistle.
+        ["whoosh"] = new() { Wave = Waveform.Sine, Frequency = 1300f, Slide = -1.4f, Sustain = 0.3f, Decay = 0.2f,
+            Volume = 0.4f },
         // A bridge letting go: a creak, then a long rumble dropping away.
         ["bridge_fall"] = new() { Wave = Waveform.Noise, Frequency = 700f, Slide = -1.6f, Attack = 0.02f, Sustain = 0.25f,
             Punch = 0.4f, Decay = 0.7f, LowPassCutoff = 2200f, Volume = 0.55f, Seed = 13 },

@@ -15,11 +15,13 @@ public static class SetPieceTemplates
 
     public static void Register(Runtime runtime)
     {
+        Volume<ActivateFlagpole>(runtime);
         Volume<ActivateGameObjects>(runtime);
         Volume<ActivateGrabby>(runtime);
         Volume<BridgeTrigger>(runtime);
         Volume<FakeFinish>(runtime);
         Volume<GrabFlagPole>(runtime);
+        Volume<PedroBearJump>(runtime);
         Volume<PushApartTransforms>(runtime);
         Volume<SetCameraMax>(runtime);
         Volume<ShootLaser>(runtime);
