@@ -97,6 +97,9 @@ public sealed class Runtime : IDisposable
 
     internal long NextCreationIndex() => ++_creationCounter;
 
+    /// <summary>Entities made so far in this runtime; a pooled copy handed out again is not a new one.</summary>
+    public long EntitiesCreated => _creationCounter;
+
     /// <summary>Runs one frame of dt real seconds.</summary>
     public void Step(float dt)
     {
