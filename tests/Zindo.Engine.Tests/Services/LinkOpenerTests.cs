@@ -10,7 +10,7 @@ public class LinkOpenerTests
     [InlineData("javascript:alert(1)", false)]
     [InlineData("; rm -rf /", false)]
     [InlineData("", false)]
-    public void OnlyWebLinksAreOpenedAndEveryAddressIsLogged(string url, bool opened)
+    public void Only_web_links_are_opened_and_every_address_is_logged(string url, bool opened)
     {
         var memory = new MemoryLogSink();
         var log = new Logger(() => 0);

@@ -24,7 +24,7 @@ public class GameArtTests
 
     [Theory]
     [MemberData(nameof(RequiredSprites))]
-    public void TheGameRegistersEverySpriteItNeeds(string name, int width, int height)
+    public void The_game_registers_every_sprite_it_needs(string name, int width, int height)
     {
         using var t = new TestRuntime(register: GameContent.Register);
         var rt = t.Runtime;
@@ -35,7 +35,7 @@ public class GameArtTests
     }
 
     [Fact]
-    public void TheFontCoversPrintableAsciiAtOneHeight()
+    public void The_font_covers_printable_ascii_at_one_height()
     {
         var font = GameArt.Shared.Font;
         for (char c = ' '; c <= '~'; c++)
@@ -47,7 +47,7 @@ public class GameArtTests
     }
 
     [Fact]
-    public void TheWhiteSpriteIsWhiteInTheAtlasPaddingIncluded()
+    public void The_white_sprite_is_white_in_the_atlas_padding_included()
     {
         var art = GameArt.Shared;
         var white = art.Sprites["white"];
@@ -57,7 +57,7 @@ public class GameArtTests
     }
 
     [Fact]
-    public void TheSharedPaletteAppliesToEveryFile()
+    public void The_shared_palette_applies_to_every_file()
     {
         var art = GameArt.Build([
             ("palette.art", "color K #000000"),
@@ -72,7 +72,7 @@ public class GameArtTests
     [InlineData("b.art", "color K #000000\nsprite one\nK", "b.art", 2, "already defined at a.art:2")]
     [InlineData("b.art", "color K #000000\nglyph x\nK\nK", "b.art", 2, "rows tall")]
     [InlineData("b.art", "color K #000000\nsprite two\nKQ", "b.art", 3, "unknown palette letter")]
-    public void AFaultNamesItsFileAndLine(string file, string text, string badFile, int line, string problem)
+    public void A_fault_names_its_file_and_line(string file, string text, string badFile, int line, string problem)
     {
         var e = Assert.Throws<ArtFormatException>(() => GameArt.Build([
             ("a.art", "color K #000000\nsprite one\nK\nglyph ?\nK\nglyph space\n."),

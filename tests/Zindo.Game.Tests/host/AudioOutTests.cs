@@ -14,7 +14,7 @@ public class Pcm16Tests
     [InlineData(3f, 32767)]
     [InlineData(-3f, -32767)]
     [InlineData(float.NaN, 0)]
-    public void SamplesBecomeLittleEndianShortsClampedToFullScale(float sample, short expected)
+    public void Samples_become_little_endian_shorts_clamped_to_full_scale(float sample, short expected)
     {
         var bytes = Pcm16.FromFloats([0.1f, sample]);
 
@@ -54,7 +54,7 @@ public class DeviceAudioBackendTests
         new("tone", Enumerable.Range(0, (int)(seconds * AudioClip.DefaultSampleRate)).Select(i => MathF.Sin(i * 0.05f) * 0.5f).ToArray());
 
     [Fact]
-    public void VoicesEndWithTheirClipOnTheGameClockAndLeaveTheDevice()
+    public void Voices_end_with_their_clip_on_the_game_clock_and_leave_the_device()
     {
         using var t = new GameTestRuntime();
         using var audio = Open(t);
@@ -73,7 +73,7 @@ public class DeviceAudioBackendTests
     }
 
     [Fact]
-    public void MutedMusicKeepsPlayingAndPausedVoicesHoldTheirPlace()
+    public void Muted_music_keeps_playing_and_paused_voices_hold_their_place()
     {
         using var t = new GameTestRuntime();
         using var audio = Open(t);

@@ -25,7 +25,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void SortsByLayerRankThenOrderInLayerThenCreation()
+    public void Sorts_by_layer_rank_then_order_in_layer_then_creation()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -44,7 +44,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void LeavesOutWhatIsNotShownAndKeepsPersistentEntities()
+    public void Leaves_out_what_is_not_shown_and_keeps_persistent_entities()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -63,7 +63,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ParticlesTakeTheirPlaceAmongSprites()
+    public void Particles_take_their_place_among_sprites()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -79,7 +79,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void SeveralComponentsOnOneEntityKeepTheirOrder()
+    public void Several_components_on_one_entity_keep_their_order()
     {
         using var t = new GameTestRuntime(_ =>
         {

@@ -58,7 +58,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void SimpleSpritesFollowFlipsRotationAndScale(bool flipX, bool flipY, float angle, float scaleX,
+    public void Simple_sprites_follow_flips_rotation_and_scale(bool flipX, bool flipY, float angle, float scaleX,
         float leftX, float topY, float rightX, float bottomY)
     {
         var color = new Rgba(1f, 0.5f, 0.25f, 0.5f);
@@ -84,7 +84,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void SlicedKeepsCornersAtSizeAndShrinksThemToFitSmallAreas()
+    public void Sliced_keeps_corners_at_size_and_shrinks_them_to_fit_small_areas()
     {
         var framed = new Sprite("framed", 9, 9, 10f) { Border = (3, 3, 3, 3) };
         using var t = new GameTestRuntime(_ =>
@@ -114,7 +114,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TiledRepeatsWholeSpritesAndCutsTheLastOne()
+    public void Tiled_repeats_whole_sprites_and_cuts_the_last_one()
     {
         var square = new Sprite("square", 10, 10, 10f) { AtlasX = 4, AtlasY = 2 };
         using var t = new GameTestRuntime(_ =>
@@ -134,7 +134,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void ParticlesAreSquaresOfTheirColourAndSize()
+    public void Particles_are_squares_of_their_colour_and_size()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -159,7 +159,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void WithoutACameraOnlyTheCanvasIsDrawn()
+    public void Without_a_camera_only_the_canvas_is_drawn()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -174,7 +174,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheCanvasDrawsOverTheWorldAndAHeldButtonIsTinted()
+    public void The_canvas_draws_over_the_world_and_a_held_button_is_tinted()
     {
         var sky = new Rgba(0.1f, 0.2f, 0.3f);
         using var t = new GameTestRuntime(_ =>
@@ -199,7 +199,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TextIsLaidOutInItsBoxAtTheFontScale()
+    public void Text_is_laid_out_in_its_box_at_the_font_scale()
     {
         var a = new Sprite("a", 4, 5) { AtlasX = 0, AtlasY = 20 };
         var font = new BitmapFont("test", [new('a', a), new('?', a), new(' ', new Sprite("sp", 2, 5))]);
@@ -227,7 +227,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     [InlineData(3840, 2160)]
     [InlineData(1366, 768)]
     [InlineData(1000, 600)]
-    public void TilesAndSpritesAtAnyPositionLandOnOneGridOfWholeArtPixels(int width, int height)
+    public void Tiles_and_sprites_at_any_position_land_on_one_grid_of_whole_art_pixels(int width, int height)
     {
         // Art as the game draws it: 25 pixels a unit, so the 7.2-unit view is 180 art pixels tall.
         var tile = new Sprite("tile", 15, 15) { AtlasX = 0, AtlasY = 0 };
@@ -286,7 +286,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     [InlineData("Player", 0.8f, true)]
     [InlineData("Ground", 0.8f, false)]
     [InlineData("Player", 0f, false)]
-    public void ARimIsDrawnBehindSpritesOnRimmedLayersWhenTheCameraAsksForOne(string layer, float rimAlpha, bool rimmed)
+    public void A_rim_is_drawn_behind_sprites_on_rimmed_layers_when_the_camera_asks_for_one(string layer, float rimAlpha, bool rimmed)
     {
         var hero = new Sprite("hero", 13, 15) { AtlasX = 0, AtlasY = 0 };
         hero.Outline = new Sprite("hero~outline", 15, 17) { AtlasX = 20, AtlasY = 0 };
@@ -425,7 +425,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void CanvasPicturesKeepWholeArtPixelsAndSitOnTheGrid()
+    public void Canvas_pictures_keep_whole_art_pixels_and_sit_on_the_grid()
     {
         // A 16-pixel picture in a 136-unit box (34 art pixels) draws at 2 art pixels a sprite pixel, centred.
         var icon = new Sprite("icon", 16, 16) { AtlasX = 0, AtlasY = 0 };
@@ -441,7 +441,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void AThousandSpritesBuildWithoutAllocating()
+    public void A_thousand_sprites_build_without_allocating()
     {
         using var t = new GameTestRuntime(_ =>
         {

@@ -7,7 +7,7 @@ namespace Zindo.Game.Tests.Host;
 public class TitleCardTests
 {
     [Fact]
-    public void TheMainMenuShowsGroundHeroBoxAndNameInViewAndKeepsMoving()
+    public void The_main_menu_shows_ground_hero_box_and_name_in_view_and_keeps_moving()
     {
         using var t = new GameTestRuntime();
         var rt = t.Runtime;

@@ -19,7 +19,7 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void ALevelSceneHoldsTheCameraMarkersSegmentsAndTheLevelsGround()
+    public void A_level_scene_holds_the_camera_markers_segments_and_the_levels_ground()
     {
         using var t = LoadLevel("""
         { "scene": "Level_T", "tileset": 2, "music": "underground",
@@ -45,7 +45,7 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void AFileOfFiveThousandRecordsLoadsQuickly()
+    public void A_file_of_five_thousand_records_loads_quickly()
     {
         var rows = string.Join(",", Enumerable.Range(0, 10).Select(_ => "\"" + new string('#', 500) + "\""));
         var json = $$"""{ "scene": "Big", "tiles": { "cell": 30, "legend": { "#": "Prefabs/Ground" }, "rows": [ {{rows}} ] } }""";
