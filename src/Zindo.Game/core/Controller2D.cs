@@ -34,6 +34,13 @@ public class Controller2D : RaycastController
         director = GetComponent<ICollisionDirector>();
     }
 
+    /// <summary>The ray layout, and room in the hit list for one blocking hit per ray before the first move needs it.</summary>
+    public override void CalculateRaySpacing()
+    {
+        base.CalculateRaySpacing();
+        raycastHitsInCurrentFrame.EnsureCapacity(horizontalRayCount + verticalRayCount);
+    }
+
     /// <summary>
     /// Runs the creation and first-frame steps again, for an owner that has swapped or reshaped its box:
     /// the collider, the ray layout, the facing and the director are found anew.
@@ -53,7 +60,7 @@ public class Controller2D : RaycastController
         playerInput = input;
         collisions.velocityOld = velocity;
         raycastHitsInCurrentFrame.Clear();
-        // Room for one blocking hit per ray, so no move grows the list.
+        // Ray counts set without laying the rays out again still find room for their hits.
         raycastHitsInCurrentFrame.EnsureCapacity(horizontalRayCount + verticalRayCount);
 
         if (handleNoCollisions)
