@@ -21,7 +21,9 @@ public sealed class SFXPlayer : Component
     public AudioClip? clip;
 
     private AudioSource? _source;
-    private Action? _remove;
+    private readonly Action _remove;
+
+    public SFXPlayer() => _remove = Remove;
 
     /// <summary>Plays the clip once at the volume (0..1) times the player's effects volume, unless sound effects are switched off.</summary>
     public static void Play(AudioClip? clip, float volume)
@@ -60,7 +62,6 @@ public sealed class SFXPlayer : Component
     public void PlayClip(float volume)
     {
         _source ??= GetComponent<AudioSource>();
-        _remove ??= Remove;
         if (_source == null || clip == null) return;
         _source.Clip = clip;
         _source.Play();

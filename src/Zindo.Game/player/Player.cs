@@ -173,10 +173,13 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
     {
         if (!previousCollisionBellow || grounded || velocity.Y >= 0f) return;
         StillCanJump = true;
-        StartDelaySequence(ResetStillCanJumpName, StillCanJumpDT, _closeEdgeGrace ??= CloseEdgeGrace);
+        StartDelaySequence(ResetStillCanJumpName, StillCanJumpDT, _closeEdgeGrace);
     }
 
-    private Action? _closeEdgeGrace;
+    private readonly Action _closeEdgeGrace;
+
+    // The delegate is made with the hero, so walking off an edge allocates nothing.
+    public Player() => _closeEdgeGrace = CloseEdgeGrace;
 
     private void CloseEdgeGrace() => StillCanJump = false;
 

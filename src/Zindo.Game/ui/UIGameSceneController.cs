@@ -54,8 +54,16 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     /// <summary>The settings panel, opened from the pause overlay.</summary>
     public UISettingsController? settings;
 
-    private Action? _nextLevel;
+    private readonly Action _nextLevel, _showBanner, _showDeathLayer;
     private int _countdownShown = -1;
+
+    // The delegates of the death and ending overlays are made with the interface, so showing them allocates nothing.
+    public UIGameSceneController()
+    {
+        _nextLevel = NextLevel;
+        _showBanner = DoShowBanner;
+        _showDeathLayer = DoShowDeathLayer;
+    }
 
     bool ILevelInterface.inputLeft => inputLeft;
     bool ILevelInterface.inputRight => inputRight;
@@ -174,8 +182,8 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     public void ShowDeathLayer(float delay)
     {
         HideControls();
-        Invoke(DoShowBanner, delay - 0.2f);
-        Invoke(DoShowDeathLayer, delay);
+        Invoke(nameof(DoShowBanner), _showBanner, delay - 0.2f);
+        Invoke(nameof(DoShowDeathLayer), _showDeathLayer, delay);
     }
 
     private void HideControls()
@@ -256,7 +264,6 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     {
         HideControls();
         endingLayer?.SetActive(true);
-        _nextLevel ??= NextLevel;
         Invoke(nameof(NextLevel), _nextLevel, EndingTime);
     }
 
