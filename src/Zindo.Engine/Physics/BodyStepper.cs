@@ -12,8 +12,11 @@ internal sealed class BodyStepper
     private const int MaxSubsteps = 16;
 
     private readonly PhysicsWorld _world;
-    private readonly List<Collider2D> _own = new();
-    private readonly List<Collider2D> _near = new();
+    // Room for the neighbours of a body in a crowd, so no step grows them.
+    private const int NearCapacity = 64;
+
+    private readonly List<Collider2D> _own = new(NearCapacity);
+    private readonly List<Collider2D> _near = new(NearCapacity);
 
     public BodyStepper(PhysicsWorld world) => _world = world;
 

@@ -19,6 +19,10 @@ internal sealed class SpatialGrid
     private const int MaxCellsPerCollider = 256;
     private const int SpareCapacity = 256;
 
+    /// <summary>Room in a crowded cell (debris heaped on a row of tiles), and how many such rooms are kept ready.</summary>
+    private const int WideItems = 32;
+    private const int WideStock = 32;
+
     /// <summary>Cells are numbered from -Range to Range - 1 on each axis; far more than any level needs.</summary>
     public const int Range = 1 << 13;
 
@@ -29,10 +33,18 @@ internal sealed class SpatialGrid
         public CellEntry[] Items = new CellEntry[8];
         public int Count;
 
-        public void Add(Collider2D c)
+        public void Add(Collider2D c, Stack<CellEntry[]> wide)
         {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            if (Count == Items.Length) Widen(wide);
             Items[Count++] = new CellEntry { Collider = c, Bounds = c.CachedBounds };
+        }
+
+        // A full cell moves into a wider array from the stock while it has one that fits.
+        private void Widen(Stack<CellEntry[]> wide)
+        {
+            var items = wide.Count > 0 && wide.Peek().Length > Count ? wide.Pop() : new CellEntry[Count * 2];
+            Array.Copy(Items, items, Count);
+            Items = items;
         }
 
         public void Refresh(Collider2D c)
@@ -59,6 +71,7 @@ internal sealed class SpatialGrid
     // Cells left empty by moving colliders are reused for the next cell entered, so bodies that roam
     // the level stop allocating once the pool is warm.
     private readonly Stack<Cell> _spare = new(SpareCapacity);
+    private readonly Stack<CellEntry[]> _wide = new(WideStock);
     private readonly List<Collider2D> _oversize = new();
     private readonly Extent _columns = new(), _rows = new();
 
@@ -74,11 +87,14 @@ internal sealed class SpatialGrid
 
     /// <summary>
     /// Tops the spare cells up to the count, so the bodies of a level just built can spread into the empty
-    /// cells around them without allocating before the cells they leave come back.
+    /// cells around them without allocating before the cells they leave come back; the table of cells gets
+    /// room for them too, and the stock of wide arrays is filled for the cells that crowd.
     /// </summary>
     public void ReserveSpareCells(int count)
     {
         while (_spare.Count < count) _spare.Push(new Cell());
+        _cells.EnsureCapacity(_cells.Count + count);
+        while (_wide.Count < WideStock) _wide.Push(new CellEntry[WideItems]);
     }
 
     public float CellSize { get; }
@@ -136,7 +152,7 @@ internal sealed class SpatialGrid
                 _columns.Add(x);
                 _rows.Add(y);
             }
-            cell.Add(c);
+            cell.Add(c, _wide);
         }
     }
 

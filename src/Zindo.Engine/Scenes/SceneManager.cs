@@ -113,7 +113,7 @@ public sealed class SceneManager
             _building = null;
             _runtime.Lifecycle.EndBatch();
         }
-        _runtime.Physics.Grid.ReserveSpareCells(SpareCellsPerScene);
+        _runtime.Physics.ReserveForPlay(SpareCellsPerScene);
         SceneLoaded?.Invoke(scene);
     }
 }
