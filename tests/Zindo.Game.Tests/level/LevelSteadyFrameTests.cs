@@ -13,7 +13,8 @@ public class LevelSteadyFrameTests
     /// <summary>
     /// A level played through its solution allocates nothing in any frame once under way, except in frames
     /// that make new objects (fresh debris and brick copies, a zone's script, a sound player for one more
-    /// overlapping sound): those spawns are what the game's rules ask for.
+    /// overlapping sound): those spawns are what the game's rules ask for. The frame that finishes the level
+    /// is excused too: it saves the progress to disk, reports the level's end and asks for the next scene.
     /// </summary>
     [Theory, MemberData(nameof(LevelSolutions.Solved), MemberType = typeof(LevelSolutions))]
     public void Playing_a_level_through_its_solution_allocates_only_where_it_makes_objects(string scene)
@@ -30,7 +31,7 @@ public class LevelSteadyFrameTests
             for (int i = 0; i < first.Count; i++)
             {
                 long bytes = Math.Min(first[i].Bytes, second[i].Bytes);
-                if (bytes > 0 && !first[i].MadeObjects) faults.Add($"frame {SteadyFrom + i}: {bytes} B");
+                if (bytes > 0 && !first[i].Excused) faults.Add($"frame {SteadyFrom + i}: {bytes} B");
             }
             Assert.True(faults.Count == 0, $"{scene}: {string.Join(", ", faults.Take(10))}");
             Assert.True(first.Count > 600, $"{scene}: its solution leaves the level after {SteadyFrom + first.Count} frames");
@@ -41,8 +42,11 @@ public class LevelSteadyFrameTests
         }
     }
 
-    /// <summary>Plays the level's solution to its end and returns, for every frame after the start-up, its bytes and whether it made objects.</summary>
-    private static List<(long Bytes, bool MadeObjects)> PlayFrames(string scene, string dataDir)
+    /// <summary>
+    /// Plays the level's solution to its end and returns, for every frame after the start-up, its bytes and
+    /// whether it is excused: it made objects, or it asked for a scene to load.
+    /// </summary>
+    private static List<(long Bytes, bool Excused)> PlayFrames(string scene, string dataDir)
     {
         var options = new RunOptions { Scene = scene, DataDir = dataDir, InputFile = LevelSolutions.ScriptOf(scene) };
         using var session = new GameSession(options) { StopOnLevelError = true };
@@ -57,7 +61,7 @@ public class LevelSteadyFrameTests
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             // The frame that leaves the level builds the next one.
             if (runtime.Scenes.Active.Name != scene) break;
-            frames.Add((bytes, runtime.EntitiesCreated != created));
+            frames.Add((bytes, runtime.EntitiesCreated != created || runtime.Scenes.PendingLoad != null));
         }
         return frames;
     }
