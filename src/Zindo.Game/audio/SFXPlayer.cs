@@ -16,6 +16,11 @@ public sealed class SFXPlayer : Component
     private sealed class Pool
     {
         public readonly Stack<SFXPlayer> Idle = new(InitialPoolCapacity);
+
+        // Players made so far; each gets its place in the stack when it is made, not when it comes back.
+        public int Players;
+
+        public void Made() => Idle.EnsureCapacity(++Players);
     }
 
     public AudioClip? clip;
@@ -39,7 +44,12 @@ public sealed class SFXPlayer : Component
     }
 
     /// <summary>Forgets every idle player: they belonged to the scene that is going away.</summary>
-    public static void SceneChanged(Runtime runtime) => runtime.Slots.Get<Pool>()?.Idle.Clear();
+    public static void SceneChanged(Runtime runtime)
+    {
+        if (runtime.Slots.Get<Pool>() is not { } pool) return;
+        pool.Idle.Clear();
+        pool.Players = 0;
+    }
 
     internal static int IdleCount(Runtime runtime) => runtime.Slots.Get<Pool>()?.Idle.Count ?? 0;
 
@@ -55,8 +65,12 @@ public sealed class SFXPlayer : Component
         return null;
     }
 
-    private static SFXPlayer? Spawn(Runtime runtime) =>
-        runtime.Instantiate(TemplatePath, Vec3.Zero, Quat.Identity)?.GetComponent<SFXPlayer>();
+    private static SFXPlayer? Spawn(Runtime runtime)
+    {
+        var player = runtime.Instantiate(TemplatePath, Vec3.Zero, Quat.Identity)?.GetComponent<SFXPlayer>();
+        if (player != null) runtime.Slots.GetOrCreate<Pool>().Made();
+        return player;
+    }
 
     /// <summary>Starts the clip and returns the player to the pool once the clip's length has passed.</summary>
     public void PlayClip(float volume)
