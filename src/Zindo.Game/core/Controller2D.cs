@@ -27,6 +27,14 @@ public class Controller2D : RaycastController
     /// <summary>Raised after each move once per hit that blocked, in the order they were accepted.</summary>
     public event Action<RayHit>? onControllerCollidedEvent;
 
+    // The hit list gets its room with the body, so a body that waits inactive (a box's mushroom, a hidden
+    // enemy) allocates nothing when it starts.
+    protected override void Awake()
+    {
+        base.Awake();
+        raycastHitsInCurrentFrame.EnsureCapacity(horizontalRayCount + verticalRayCount);
+    }
+
     protected override void Start()
     {
         CalculateRaySpacing();
