@@ -114,6 +114,7 @@ public sealed class SceneManager
             _runtime.Lifecycle.EndBatch();
         }
         _runtime.Physics.ReserveForPlay(SpareCellsPerScene);
+        _runtime.Drawables.ReserveForPlay();
         SceneLoaded?.Invoke(scene);
     }
 }
