@@ -157,7 +157,7 @@ public sealed class UIGameSceneController : Component, ILevelInterface
         var state = GameState.instance;
         if (state?.currentSlot != null)
         {
-            string lives = "x" + state.currentSlot.lives.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string lives = LivesText(state.currentSlot.lives);
             if (livesCounterPauseLayer != null) livesCounterPauseLayer.Text = lives;
             if (livesCounterDeathLayer != null) livesCounterDeathLayer.Text = lives;
         }
@@ -173,6 +173,17 @@ public sealed class UIGameSceneController : Component, ILevelInterface
             tutorialLayer?.SetActive(false);
             pointer?.SetActive(false);
         }
+    }
+
+    // The lives counter's text, made again only when the count changed, not each time an overlay shows.
+    private int _livesShown = int.MinValue;
+    private string _livesText = "";
+
+    private string LivesText(int lives)
+    {
+        if (lives == _livesShown) return _livesText;
+        _livesShown = lives;
+        return _livesText = "x" + lives.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>
