@@ -23,6 +23,10 @@ public sealed class FakeFinish : SceneTriggerController
     public FollowTarget? follow;
     public Transform? prevCameraMax;
 
+    private readonly Action _startMoving;
+
+    public FakeFinish() => _startMoving = StartMoving;
+
     protected override void Start()
     {
         follow = AreaSwitching.Follow(Runtime);
@@ -40,7 +44,7 @@ public sealed class FakeFinish : SceneTriggerController
             player.velocity.X = 0f;
         }
         prevCameraMax = follow?.cameraMax;
-        Invoke(StartMovingName, StartMoving, WaitBeforeMoving);
+        Invoke(StartMovingName, _startMoving, WaitBeforeMoving);
     }
 
     public void StartMoving()
