@@ -72,7 +72,8 @@ internal sealed class SpatialGrid
     // the level stop allocating once the pool is warm.
     private readonly Stack<Cell> _spare = new(SpareCapacity);
     private readonly Stack<CellEntry[]> _wide = new(WideStock);
-    private readonly List<Collider2D> _oversize = new();
+    // Room for the few colliders too large for the cells (long floors, wide zones) that play may add.
+    private readonly List<Collider2D> _oversize = new(32);
     private readonly Extent _columns = new(), _rows = new();
 
     public SpatialGrid(float cellSize)
