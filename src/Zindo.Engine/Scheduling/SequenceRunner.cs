@@ -45,11 +45,27 @@ public sealed class SequenceRunner
     /// <summary>A named sequence that waits the seconds (scaled time) and then calls the action, from the pool.</summary>
     internal void StartDelay(Component owner, string name, float seconds, Action then)
     {
-        var seq = _spareDelays.Count > 0 ? _spareDelays.Pop() : NewDelay(owner, name);
-        var routine = seq.Delay!;
-        routine.Arm(seconds, then);
-        seq.Reuse(owner, routine, name);
+        var seq = TakePooled(owner, name);
+        seq.Delay!.Arm(seconds, then);
         if (!Run(seq)) Recycle(seq);
+    }
+
+    /// <summary>
+    /// A named sequence from the pool that calls the step at once and again after each interval (scaled
+    /// time), <paramref name="calls"/> times in all, or without end when below zero.
+    /// </summary>
+    internal void StartRepeat(Component owner, string name, float interval, int calls, Action step)
+    {
+        var seq = TakePooled(owner, name);
+        seq.Delay!.ArmRepeat(interval, calls, step);
+        if (!Run(seq)) Recycle(seq);
+    }
+
+    private Sequence TakePooled(Component owner, string name)
+    {
+        var seq = _spareDelays.Count > 0 ? _spareDelays.Pop() : NewDelay(owner, name);
+        seq.Reuse(owner, seq.Delay!, name);
+        return seq;
     }
 
     /// <summary>Takes the sequence into the running list and runs its first step; false when its owner cannot run it.</summary>
