@@ -12,8 +12,9 @@ internal sealed class BodyStepper
     private const int MaxSubsteps = 16;
 
     private readonly PhysicsWorld _world;
-    private readonly List<Collider2D> _own = new();
-    private readonly List<Collider2D> _near = new();
+    private readonly ColliderList _own = new();
+    private readonly ColliderList _near = new();
+    private readonly Neighbourhood _around = new();
 
     public BodyStepper(PhysicsWorld world) => _world = world;
 
@@ -35,14 +36,15 @@ internal sealed class BodyStepper
             }
         }
         // The buffers let go of what they saw, so they never hold a scene that is unloaded next.
-        _own.Clear();
-        _near.Clear();
+        _own.Release();
+        _near.Release();
+        _around.Release();
     }
 
     /// <summary>The registered solid colliders of the body's entity.</summary>
-    internal static void SolidColliders(Entity e, List<Collider2D> into)
+    internal static void SolidColliders(Entity e, ColliderList into)
     {
-        into.Clear();
+        into.Reuse();
         var comps = e.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Collider2D { Registered: true, IsTrigger: false } c) into.Add(c);
@@ -66,6 +68,7 @@ internal sealed class BodyStepper
         float reach = MathF.Max(smallest * 0.5f, 0.01f);
         int steps = Math.Clamp((int)MathF.Ceiling(MathF.Max(MathF.Abs(delta.X), MathF.Abs(delta.Y)) / reach), 1, MaxSubsteps);
         Vec2 part = delta / steps;
+        GatherAround(b, delta, reach);
         for (int s = 0; s < steps; s++)
         {
             MoveAxis(b, new Vec2(part.X, 0f));
@@ -81,14 +84,40 @@ internal sealed class BodyStepper
         for (int i = 0; i < _own.Count; i++) ResolveAgainstSolids(b, _own[i]);
     }
 
+    /// <summary>
+    /// Gathers the solids the body can meet on its way, once for the whole move. A body with children is
+    /// left to the grid: their colliders move with it and would change the cells under it.
+    /// </summary>
+    private void GatherAround(Rigidbody2D b, Vec2 delta, float margin)
+    {
+        if (b.Transform.ChildCount > 0)
+        {
+            _around.Release();
+            return;
+        }
+        var region = _own[0].CachedBounds;
+        for (int i = 1; i < _own.Count; i++) region = BoundsMath.Union(region, _own[i].CachedBounds);
+        var moved = new Bounds2D(region.Min + delta, region.Max + delta);
+        _around.Gather(_world, BoundsMath.Union(region, moved).Expand(margin), b.Entity);
+    }
+
+    /// <summary>The solids that can push the body and whose bounds meet the box, into the near list.</summary>
+    private void SolidsAround(Rigidbody2D b, in Bounds2D box)
+    {
+        if (_around.Query(_world, box, _near)) return;
+        _world.Candidates(box, _near);
+        int kept = 0;
+        for (int i = 0; i < _near.Count; i++)
+            if (Neighbourhood.Pushes(_world, b.Entity, _near[i])) _near[kept++] = _near[i];
+        _near.Truncate(kept);
+    }
+
     private void ResolveAgainstSolids(Rigidbody2D b, Collider2D mine)
     {
-        _world.Candidates(mine.CachedBounds, _near);
+        SolidsAround(b, mine.CachedBounds);
         for (int j = 0; j < _near.Count; j++)
         {
             var other = _near[j];
-            if (other.IsTrigger || other.Entity == b.Entity || !other.Registered) continue;
-            if (!_world.LayersCollide(b.Entity.Layer, other.Entity.Layer)) continue;
             float depth = ShapeContact.Depth(mine, other, out var n);
             if (depth <= Penetration) continue;
             Translate(b, n * depth);

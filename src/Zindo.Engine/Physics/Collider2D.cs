@@ -15,6 +15,7 @@ public abstract class Collider2D : Component
     internal long Id = -1;
     internal bool Registered;
     internal bool Dirty;
+    internal bool Moves;
     internal int QueryStamp;
     internal CellRange Cells;
     internal Bounds2D CachedBounds;

@@ -21,8 +21,8 @@ internal sealed class PairTracker
     private readonly PhysicsWorld _world;
     private readonly bool _isTrigger;
     private readonly List<Collider2D> _volumes = new();
-    private readonly List<Collider2D> _own = new();
-    private readonly List<Collider2D> _near = new();
+    private readonly ColliderList _own = new();
+    private readonly ColliderList _near = new();
     private List<Pair> _pairs = new(), _next = new();
     private HashSet<PairKey> _set = new(), _nextSet = new();
     private readonly List<Pair> _events = new();
@@ -71,8 +71,8 @@ internal sealed class PairTracker
         if (_isTrigger) FindTriggerPairs();
         else FindContacts();
         // The buffers let go of what they saw, so they never hold a scene that is unloaded next.
-        _own.Clear();
-        _near.Clear();
+        _own.Release();
+        _near.Release();
         if (_isTrigger)
             for (int i = 0; i < _pairs.Count; i++)
                 if (!_nextSet.Contains(_pairs[i].Key)) _events.Add(_pairs[i]);

@@ -168,8 +168,9 @@ public sealed class PhysicsWorld
             var c = _dirty[i];
             c.Dirty = false;
             if (!c.Registered) continue;
+            var before = c.CachedBounds;
             c.RefreshShape();
-            _grid.Update(c);
+            if (!c.CachedBounds.Equals(before)) _grid.Update(c);
         }
         _dirty.Clear();
     }
@@ -366,9 +367,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Solid and trigger candidates whose bounds meet the box, into a reused list.</summary>
-    internal void Candidates(in Bounds2D box, List<Collider2D> into)
+    internal void Candidates(in Bounds2D box, ColliderList into)
     {
-        into.Clear();
+        into.Reuse();
         _stamp++;
         var list = _grid.Oversize;
         for (int i = 0; i < list.Count; i++) AddCandidate(list[i], box, into);
@@ -388,7 +389,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The cells of a box that lie within the cells in use; false when none do.</summary>
-    private bool ClippedRange(in Bounds2D box, out int x0, out int y0, out int x1, out int y1)
+    internal bool ClippedRange(in Bounds2D box, out int x0, out int y0, out int x1, out int y1)
     {
         x0 = _grid.MinCellX;
         y0 = _grid.MinCellY;
@@ -404,12 +405,15 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>A box over more cells than there are colliders is cheaper to answer by testing each collider.</summary>
-    private bool ScanAll(int x0, int y0, int x1, int y1) =>
+    internal bool ScanAll(int x0, int y0, int x1, int y1) =>
         ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > ColliderCount;
 
     private static int CellClamped(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -SpatialGrid.Range, SpatialGrid.Range - 1);
 
-    private void AddCandidate(Collider2D c, in Bounds2D box, List<Collider2D> into)
+    /// <summary>A fresh query stamp: a collider met again under it is skipped.</summary>
+    internal int NextStamp() => ++_stamp;
+
+    private void AddCandidate(Collider2D c, in Bounds2D box, ColliderList into)
     {
         if (c.QueryStamp == _stamp) return;
         c.QueryStamp = _stamp;

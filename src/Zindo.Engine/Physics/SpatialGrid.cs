@@ -1,6 +1,10 @@
 namespace Zindo.Engine;
 
-/// <summary>A collider as filed in a cell, with a copy of its bounds so most tests never touch the collider.</summary>
+/// <summary>
+/// A collider as filed in a cell, with a copy of its bounds so most tests never touch the collider. A
+/// collider that moves about within its cells is filed with <see cref="SpatialGrid.Unknown"/> bounds
+/// instead, so its moves cost the cells nothing and every test looks at the collider itself.
+/// </summary>
 internal struct CellEntry
 {
     public Collider2D Collider;
@@ -12,15 +16,23 @@ internal struct CellEntry
 /// cover too many cells (a huge trigger, a long floor) or that lies partly outside the grid's range (a body
 /// flung far away, a broken position) goes on an oversize list that every query scans, so no collider ever
 /// costs more than a few hundred cells. The extent of the cells in use follows the colliders as they move,
-/// so a ray with no end stops where the filed colliders end.
+/// so a ray with no end stops where the filed colliders end. Cells are kept in square pages, so finding the
+/// cells of a small box is a few array reads once its page is found.
 /// </summary>
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 256;
     private const int SpareCapacity = 256;
+    private const int SparePageCapacity = 16;
 
     /// <summary>Cells are numbered from -Range to Range - 1 on each axis; far more than any level needs.</summary>
     public const int Range = 1 << 13;
+
+    private const int PageShift = 5;
+    private const int PageMask = (1 << PageShift) - 1;
+
+    /// <summary>Bounds that meet everything: the entry of a collider that moves within its cells.</summary>
+    public static readonly Bounds2D Unknown = new(new Vec2(float.NegativeInfinity), new Vec2(float.PositiveInfinity));
 
     private sealed class Cell
     {
@@ -29,16 +41,16 @@ internal sealed class SpatialGrid
         public CellEntry[] Items = new CellEntry[8];
         public int Count;
 
-        public void Add(Collider2D c)
+        public void Add(Collider2D c, in Bounds2D bounds)
         {
             if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = new CellEntry { Collider = c, Bounds = c.CachedBounds };
+            Items[Count++] = new CellEntry { Collider = c, Bounds = bounds };
         }
 
-        public void Refresh(Collider2D c)
+        public void Loosen(Collider2D c)
         {
             for (int i = 0; i < Count; i++)
-                if (Items[i].Collider == c) Items[i].Bounds = c.CachedBounds;
+                if (Items[i].Collider == c) Items[i].Bounds = Unknown;
         }
 
         public void Remove(Collider2D c)
@@ -54,11 +66,22 @@ internal sealed class SpatialGrid
         }
     }
 
-    private readonly Dictionary<long, Cell> _cells = new();
+    /// <summary>A square of cells, numbered row by row; empty cells are null.</summary>
+    private sealed class Page
+    {
+        public readonly Cell?[] Cells = new Cell?[1 << (2 * PageShift)];
+        public int InUse;
+    }
 
-    // Cells left empty by moving colliders are reused for the next cell entered, so bodies that roam
-    // the level stop allocating once the pool is warm.
+    private readonly Dictionary<long, Page> _pages = new();
+    // Queries and filings come in runs over the same few cells: the page of the last one is kept at hand.
+    private long _lastKey = long.MinValue;
+    private Page? _lastPage;
+
+    // Cells and pages left empty by moving colliders are reused for the next ones entered, so bodies that
+    // roam the level stop allocating once the pools are warm.
     private readonly Stack<Cell> _spare = new(SpareCapacity);
+    private readonly Stack<Page> _sparePages = new(SparePageCapacity);
     private readonly List<Collider2D> _oversize = new();
     private readonly Extent _columns = new(), _rows = new();
 
@@ -94,11 +117,26 @@ internal sealed class SpatialGrid
 
     public int CellOf(float v) => (int)MathF.Floor(v * InvCellSize);
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+    private static long PageKey(int x, int y) => ((long)(x >> PageShift) << 32) | (uint)(y >> PageShift);
+
+    private static int Slot(int x, int y) => ((y & PageMask) << PageShift) | (x & PageMask);
+
+    private Page? PageOf(int x, int y)
+    {
+        long key = PageKey(x, y);
+        if (key == _lastKey) return _lastPage;
+        _pages.TryGetValue(key, out var page);
+        _lastKey = key;
+        _lastPage = page;
+        return page;
+    }
 
     /// <summary>The colliders filed under a cell with their bounds, or an empty span.</summary>
-    public ReadOnlySpan<CellEntry> At(int x, int y) =>
-        _cells.TryGetValue(Key(x, y), out var cell) ? new ReadOnlySpan<CellEntry>(cell.Items, 0, cell.Count) : default;
+    public ReadOnlySpan<CellEntry> At(int x, int y)
+    {
+        var cell = PageOf(x, y)?.Cells[Slot(x, y)];
+        return cell == null ? default : new ReadOnlySpan<CellEntry>(cell.Items, 0, cell.Count);
+    }
 
     public CellRange RangeFor(in Bounds2D b)
     {
@@ -110,13 +148,21 @@ internal sealed class SpatialGrid
         return r;
     }
 
-    /// <summary>Files the collider under its current bounds, moving it only when its cells changed.</summary>
+    /// <summary>
+    /// Files the collider under its current bounds, moving it only when its cells changed. The first move
+    /// within the same cells marks it as one that moves: from then on its entries carry no bounds, so its
+    /// later moves within its cells touch no cell at all.
+    /// </summary>
     public void Update(Collider2D c)
     {
         var range = RangeFor(c.CachedBounds);
         if (range.SameAs(c.Cells))
         {
-            if (!range.Oversize) ForEachCell(range, c, static (cell, col) => cell.Refresh(col));
+            if (range.Oversize || c.Moves) return;
+            c.Moves = true;
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            for (int y = range.MinY; y <= range.MaxY; y++)
+                PageOf(x, y)?.Cells[Slot(x, y)]?.Loosen(c);
             return;
         }
         Remove(c);
@@ -126,25 +172,28 @@ internal sealed class SpatialGrid
             _oversize.Add(c);
             return;
         }
+        var bounds = c.Moves ? Unknown : c.CachedBounds;
         for (int x = range.MinX; x <= range.MaxX; x++)
-        for (int y = range.MinY; y <= range.MaxY; y++)
-        {
-            long key = Key(x, y);
-            if (!_cells.TryGetValue(key, out var cell))
-            {
-                _cells[key] = cell = _spare.Count > 0 ? _spare.Pop() : new Cell();
-                _columns.Add(x);
-                _rows.Add(y);
-            }
-            cell.Add(c);
-        }
+        for (int y = range.MinY; y <= range.MaxY; y++) CellFor(x, y).Add(c, bounds);
     }
 
-    private void ForEachCell(in CellRange r, Collider2D c, Action<Cell, Collider2D> action)
+    /// <summary>The cell at x, y, taken from the spares (and its page too) when it holds nothing yet.</summary>
+    private Cell CellFor(int x, int y)
     {
-        for (int x = r.MinX; x <= r.MaxX; x++)
-        for (int y = r.MinY; y <= r.MaxY; y++)
-            if (_cells.TryGetValue(Key(x, y), out var cell)) action(cell, c);
+        var page = PageOf(x, y);
+        if (page == null)
+        {
+            page = _sparePages.Count > 0 ? _sparePages.Pop() : new Page();
+            _pages[PageKey(x, y)] = page;
+            _lastPage = page;
+        }
+        ref var slot = ref page.Cells[Slot(x, y)];
+        if (slot != null) return slot;
+        slot = _spare.Count > 0 ? _spare.Pop() : new Cell();
+        page.InUse++;
+        _columns.Add(x);
+        _rows.Add(y);
+        return slot;
     }
 
     public void Remove(Collider2D c)
@@ -160,15 +209,27 @@ internal sealed class SpatialGrid
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
         {
-            long key = Key(x, y);
-            if (!_cells.TryGetValue(key, out var cell)) continue;
+            var page = PageOf(x, y);
+            if (page == null) continue;
+            ref var slot = ref page.Cells[Slot(x, y)];
+            var cell = slot;
+            if (cell == null) continue;
             cell.Remove(c);
             if (cell.Count > 0) continue;
-            _cells.Remove(key);
+            slot = null;
             _spare.Push(cell);
             _columns.Remove(x);
             _rows.Remove(y);
+            if (--page.InUse == 0) DropPage(x, y, page);
         }
+    }
+
+    private void DropPage(int x, int y, Page page)
+    {
+        _pages.Remove(PageKey(x, y));
+        _lastKey = long.MinValue;
+        _lastPage = null;
+        if (_sparePages.Count < SparePageCapacity) _sparePages.Push(page);
     }
 
     /// <summary>
