@@ -51,6 +51,9 @@ public sealed class Entity
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Rigid bodies among the components (destroyed ones too until removed): none means no body to look for.</summary>
+    internal int Bodies { get; private set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy
@@ -88,6 +91,7 @@ public sealed class Entity
         if (component.Entity != null) throw new InvalidOperationException("The component already belongs to an entity.");
         component.Attach(this);
         _components.Add(component);
+        if (component is Rigidbody2D) Bodies++;
         Runtime.Lifecycle.Added(component);
         return component;
     }
@@ -178,7 +182,10 @@ public sealed class Entity
         Scene.RemoveEntity(this);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c) && c is Rigidbody2D) Bodies--;
+    }
 
     public override string ToString() => Name;
 }

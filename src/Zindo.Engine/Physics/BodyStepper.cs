@@ -6,21 +6,42 @@ namespace Zindo.Engine;
 /// into that collider is cancelled. Moving x before y keeps a body resting on a row of tiles from catching
 /// on the seams between them.
 /// </summary>
+/// <remarks>
+/// The common body, one solid collider on an unturned root entity with no children, is moved without
+/// touching its transform or the grid until its move is done: its shape is placed at each position as a
+/// refresh would place it, the solids around it come from a <see cref="Neighbourhood"/> gathered once, and
+/// at the end the transform takes the final position and the grid files the collider as the moves in
+/// between would have left it. Anything else takes the general path, through the transform and the grid.
+/// </remarks>
 internal sealed class BodyStepper
 {
     private const float Penetration = 1e-5f;
     private const int MaxSubsteps = 16;
 
     private readonly PhysicsWorld _world;
+    private readonly ContactRecords _records;
     private readonly ColliderList _own = new();
     private readonly ColliderList _near = new();
     private readonly Neighbourhood _around = new();
 
-    public BodyStepper(PhysicsWorld world) => _world = world;
+    // The body being placed: where it stands, and whether the grid would have moved its collider to other
+    // cells on the way (then it is filed anew at the end, wherever it ends).
+    private bool _placing;
+    private Vec3 _at;
+    private CellRange _filedAs;
+    private bool _refiled;
+    private Bounds2D _startBounds;
+
+    public BodyStepper(PhysicsWorld world, ContactRecords records)
+    {
+        _world = world;
+        _records = records;
+    }
 
     public void MoveBodies(float dt)
     {
         var bodies = _world.Bodies;
+        _records.BeginStep(bodies.Count);
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -31,7 +52,7 @@ internal sealed class BodyStepper
                     Translate(b, b.Velocity * dt);
                     break;
                 case RigidbodyType2D.Dynamic:
-                    MoveDynamic(b, b.Integrate(_world.Gravity, dt) * dt);
+                    MoveDynamic(i, b, b.Integrate(_world.Gravity, dt) * dt);
                     break;
             }
         }
@@ -50,7 +71,7 @@ internal sealed class BodyStepper
             if (comps[i] is Collider2D { Registered: true, IsTrigger: false } c) into.Add(c);
     }
 
-    private void MoveDynamic(Rigidbody2D b, Vec2 delta)
+    private void MoveDynamic(int index, Rigidbody2D b, Vec2 delta)
     {
         SolidColliders(b.Entity, _own);
         if (_own.Count == 0)
@@ -69,18 +90,41 @@ internal sealed class BodyStepper
         int steps = Math.Clamp((int)MathF.Ceiling(MathF.Max(MathF.Abs(delta.X), MathF.Abs(delta.Y)) / reach), 1, MaxSubsteps);
         Vec2 part = delta / steps;
         GatherAround(b, delta, reach);
+        StartPlacing(b);
         for (int s = 0; s < steps; s++)
         {
             MoveAxis(b, new Vec2(part.X, 0f));
             MoveAxis(b, new Vec2(0f, part.Y));
         }
+        bool placed = _placing;
+        StopPlacing(b);
+        if (placed) RecordContacts(index, _own[0]);
+    }
+
+    /// <summary>
+    /// Finds the contacts of a placed body now, as the contact pass would: it is done moving, and the
+    /// solids around it were gathered for its move. Nothing is recorded for a box its neighbourhood
+    /// cannot answer.
+    /// </summary>
+    private void RecordContacts(int index, Collider2D mine)
+    {
+        var box = mine.CachedBounds.Expand(PairTracker.ContactSlop);
+        if (!_around.Query(_world, box, _near)) return;
+        var cells = new CellRange
+        {
+            MinX = PhysicsWorld.CellClamped(box.Min.X), MinY = PhysicsWorld.CellClamped(box.Min.Y),
+            MaxX = PhysicsWorld.CellClamped(box.Max.X), MaxY = PhysicsWorld.CellClamped(box.Max.Y), Filed = true,
+        };
+        _records.Open(index, _world.Grid.Changes, cells);
+        for (int j = 0; j < _near.Count; j++)
+            if (PairTracker.Touches(mine, _near[j], out var n)) _records.Add(index, mine, _near[j], n);
     }
 
     private void MoveAxis(Rigidbody2D b, Vec2 d)
     {
         if (d == Vec2.Zero) return;
         Translate(b, d);
-        _world.SyncTransforms();
+        Synced();
         for (int i = 0; i < _own.Count; i++) ResolveAgainstSolids(b, _own[i]);
     }
 
@@ -105,6 +149,7 @@ internal sealed class BodyStepper
     private void SolidsAround(Rigidbody2D b, in Bounds2D box)
     {
         if (_around.Query(_world, box, _near)) return;
+        StopPlacing(b);
         _world.Candidates(box, _near);
         int kept = 0;
         for (int i = 0; i < _near.Count; i++)
@@ -121,16 +166,73 @@ internal sealed class BodyStepper
             float depth = ShapeContact.Depth(mine, other, out var n);
             if (depth <= Penetration) continue;
             Translate(b, n * depth);
-            _world.SyncTransforms();
+            Synced();
             Vec2 v = b.Velocity;
             float into = Vec2.Dot(v, n);
             if (into < 0f) b.Velocity = v - n * into;
         }
     }
 
-    private static void Translate(Rigidbody2D b, Vec2 d)
+    /// <summary>Brings the shapes up to date after a move: placed ones already are.</summary>
+    private void Synced()
+    {
+        if (!_placing) _world.SyncTransforms();
+    }
+
+    private void Translate(Rigidbody2D b, Vec2 d)
     {
         if (d == Vec2.Zero) return;
+        if (_placing && Place(b, d)) return;
         b.Transform.Position += new Vec3(d, 0f);
+    }
+
+    /// <summary>Starts placing the body when it is the common kind and its neighbourhood is gathered.</summary>
+    private void StartPlacing(Rigidbody2D b)
+    {
+        var t = b.Transform;
+        var c = _own[0];
+        _placing = _own.Count == 1 && t.RegisteredColliders == 1 && t.ChildCount == 0 && _around.Ready &&
+                   c.CanBePlaced() && float.IsFinite(t.LocalPosition.X + t.LocalPosition.Y + t.LocalPosition.Z);
+        if (!_placing) return;
+        _at = t.LocalPosition;
+        _filedAs = c.Cells;
+        _refiled = false;
+        _startBounds = c.CachedBounds;
+    }
+
+    /// <summary>
+    /// Moves the placed body; false (and placing stopped) when the new position is not finite, which the
+    /// general path then takes from where the body stands.
+    /// </summary>
+    private bool Place(Rigidbody2D b, Vec2 d)
+    {
+        var at = _at + new Vec3(d, 0f);
+        if (!float.IsFinite(at.X + at.Y + at.Z))
+        {
+            StopPlacing(b);
+            return false;
+        }
+        _at = at;
+        var c = _own[0];
+        c.PlaceAt(new Vec2(at.X, at.Y));
+        var range = _world.Grid.RangeFor(c.CachedBounds);
+        if (!range.SameAs(_filedAs))
+        {
+            _filedAs = range;
+            _refiled = true;
+        }
+        return true;
+    }
+
+    /// <summary>Hands the placed body back: the transform takes its position and the grid files its collider.</summary>
+    private void StopPlacing(Rigidbody2D b)
+    {
+        if (!_placing) return;
+        _placing = false;
+        b.Transform.LocalPosition = _at;
+        var c = _own[0];
+        if (_refiled) _world.Refile(c);
+        else if (!c.CachedBounds.Equals(_startBounds)) _world.Refresh(c);
+        else _world.Settled(c);
     }
 }

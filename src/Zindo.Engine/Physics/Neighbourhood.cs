@@ -24,6 +24,9 @@ internal sealed class Neighbourhood
     private Bounds2D _region;
     private bool _ready;
 
+    /// <summary>True once gathered, until released.</summary>
+    public bool Ready => _ready;
+
     /// <summary>Whether the other collider can push the owner: solid, another entity's, in the world, on a layer that meets it.</summary>
     public static bool Pushes(PhysicsWorld world, Entity owner, Collider2D other) =>
         !other.IsTrigger && other.Entity != owner && other.Registered && world.LayersCollide(owner.Layer, other.Entity.Layer);
@@ -69,12 +72,15 @@ internal sealed class Neighbourhood
     public bool Query(PhysicsWorld world, in Bounds2D box, ColliderList into)
     {
         if (!_ready || !Within(box, _region)) return false;
-        bool anyCell = world.ClippedRange(box, out int x0, out int y0, out int x1, out int y1);
-        if (anyCell && world.ScanAll(x0, y0, x1, y1)) return false;
+        // The gathered entries lie in cells in use, so the box's own cells select them as the cells in use
+        // would; the owner's filing, which may lag its shape, plays no part. A box over more cells than
+        // there are colliders might be one the grid answers by scanning every collider, in another order.
+        int x0 = PhysicsWorld.CellClamped(box.Min.X), y0 = PhysicsWorld.CellClamped(box.Min.Y);
+        int x1 = PhysicsWorld.CellClamped(box.Max.X), y1 = PhysicsWorld.CellClamped(box.Max.Y);
+        if (world.ScanAll(x0, y0, x1, y1)) return false;
         into.Reuse();
         int stamp = world.NextStamp();
         for (int i = 0; i < _oversize; i++) Take(_items[i].Collider, box, stamp, into);
-        if (!anyCell) return true;
         for (int i = _oversize; i < _count; i++)
         {
             ref var item = ref _items[i];

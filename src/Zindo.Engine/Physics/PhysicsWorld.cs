@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     private readonly BodyStepper _stepper;
     private readonly PairTracker _triggers;
     private readonly PairTracker _contacts;
+    private readonly ContactRecords _records = new();
     private int _stamp;
 
     internal PhysicsWorld(Runtime runtime)
@@ -27,9 +28,9 @@ public sealed class PhysicsWorld
         Runtime = runtime;
         Layers = new PhysicsLayers();
         Array.Fill(_collides, ~0);
-        _stepper = new BodyStepper(this);
+        _stepper = new BodyStepper(this, _records);
         _triggers = new PairTracker(this, isTrigger: true);
-        _contacts = new PairTracker(this, isTrigger: false);
+        _contacts = new PairTracker(this, isTrigger: false, _records);
     }
 
     public Runtime Runtime { get; }
@@ -166,13 +167,39 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _dirty.Count; i++)
         {
             var c = _dirty[i];
+            if (!c.Dirty) continue;
             c.Dirty = false;
             if (!c.Registered) continue;
             var before = c.CachedBounds;
             c.RefreshShape();
             if (!c.CachedBounds.Equals(before)) _grid.Update(c);
+            else _grid.Touched(c);
         }
         _dirty.Clear();
+    }
+
+    // A body placed by the stepper hands its collider back with its shape already refreshed.
+
+    /// <summary>The collider's shape is current and its filing too.</summary>
+    internal void Settled(Collider2D c)
+    {
+        c.Dirty = false;
+        _grid.Touched(c);
+    }
+
+    /// <summary>The collider's shape is current; its filing follows it.</summary>
+    internal void Refresh(Collider2D c)
+    {
+        c.Dirty = false;
+        _grid.Update(c);
+    }
+
+    /// <summary>The collider's shape is current and it went through other cells: it is filed anew.</summary>
+    internal void Refile(Collider2D c)
+    {
+        c.Dirty = false;
+        _grid.Remove(c);
+        _grid.Update(c);
     }
 
     // Queries. Masks select layers by the entity's current layer; trigger volumes are hit too.
@@ -408,7 +435,7 @@ public sealed class PhysicsWorld
     internal bool ScanAll(int x0, int y0, int x1, int y1) =>
         ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > ColliderCount;
 
-    private static int CellClamped(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -SpatialGrid.Range, SpatialGrid.Range - 1);
+    internal static int CellClamped(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -SpatialGrid.Range, SpatialGrid.Range - 1);
 
     /// <summary>A fresh query stamp: a collider met again under it is skipped.</summary>
     internal int NextStamp() => ++_stamp;

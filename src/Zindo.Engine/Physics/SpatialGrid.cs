@@ -66,12 +66,21 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>A square of cells, numbered row by row; empty cells are null.</summary>
+    /// <summary>
+    /// A square of cells, numbered row by row; empty cells are null. Each cell's mark is the change count
+    /// when what it holds, or where one of its colliders stands, last changed.
+    /// </summary>
     private sealed class Page
     {
         public readonly Cell?[] Cells = new Cell?[1 << (2 * PageShift)];
+        public readonly long[] Marks = new long[1 << (2 * PageShift)];
         public int InUse;
+        public long Opened;
     }
+
+    // Counts every change to the filed colliders, so a query's answer can be known to still hold.
+    private long _changes;
+    private long _oversizeChanged, _pageDropped;
 
     private readonly Dictionary<long, Page> _pages = new();
     // Queries and filings come in runs over the same few cells: the page of the last one is kept at hand.
@@ -156,6 +165,9 @@ internal sealed class SpatialGrid
     public void Update(Collider2D c)
     {
         var range = RangeFor(c.CachedBounds);
+        long now = ++_changes;
+        Mark(c.Cells, now);
+        if (!range.SameAs(c.Cells)) Mark(range, now);
         if (range.SameAs(c.Cells))
         {
             if (range.Oversize || c.Moves) return;
@@ -177,6 +189,44 @@ internal sealed class SpatialGrid
         for (int y = range.MinY; y <= range.MaxY; y++) CellFor(x, y).Add(c, bounds);
     }
 
+    /// <summary>The count of changes so far: <see cref="UnchangedSince"/> takes it.</summary>
+    public long Changes => _changes;
+
+    /// <summary>The collider's shape changed but not its bounds: its filing stays, its cells are marked.</summary>
+    public void Touched(Collider2D c) => Mark(c.Cells, ++_changes);
+
+    private void Mark(in CellRange r, long now)
+    {
+        if (!r.Filed) return;
+        if (r.Oversize)
+        {
+            _oversizeChanged = now;
+            return;
+        }
+        for (int x = r.MinX; x <= r.MaxX; x++)
+        for (int y = r.MinY; y <= r.MaxY; y++)
+        {
+            var page = PageOf(x, y);
+            if (page != null) page.Marks[Slot(x, y)] = now;
+        }
+    }
+
+    /// <summary>
+    /// True when nothing filed under the cells (in range, not oversize) nor on the oversize list changed
+    /// since the count was taken: no collider came, went or moved there.
+    /// </summary>
+    public bool UnchangedSince(long count, in CellRange r)
+    {
+        if (_oversizeChanged > count || _pageDropped > count) return false;
+        for (int x = r.MinX; x <= r.MaxX; x++)
+        for (int y = r.MinY; y <= r.MaxY; y++)
+        {
+            var page = PageOf(x, y);
+            if (page != null && (page.Opened > count || page.Marks[Slot(x, y)] > count)) return false;
+        }
+        return true;
+    }
+
     /// <summary>The cell at x, y, taken from the spares (and its page too) when it holds nothing yet.</summary>
     private Cell CellFor(int x, int y)
     {
@@ -184,6 +234,7 @@ internal sealed class SpatialGrid
         if (page == null)
         {
             page = _sparePages.Count > 0 ? _sparePages.Pop() : new Page();
+            page.Opened = _changes;
             _pages[PageKey(x, y)] = page;
             _lastPage = page;
         }
@@ -200,6 +251,7 @@ internal sealed class SpatialGrid
     {
         var r = c.Cells;
         if (!r.Filed) return;
+        Mark(r, ++_changes);
         c.Cells = default;
         if (r.Oversize)
         {
@@ -227,6 +279,7 @@ internal sealed class SpatialGrid
     private void DropPage(int x, int y, Page page)
     {
         _pages.Remove(PageKey(x, y));
+        _pageDropped = ++_changes;
         _lastKey = long.MinValue;
         _lastPage = null;
         if (_sparePages.Count < SparePageCapacity) _sparePages.Push(page);
