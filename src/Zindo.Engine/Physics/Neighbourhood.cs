@@ -12,11 +12,12 @@ internal sealed class Neighbourhood
     /// <summary>A region over more cells than this is cheaper to leave to the grid.</summary>
     private const int MaxCells = 64;
 
+    /// <summary>An entry as gathered, with the corner of its cell (cells are one unit wide).</summary>
     private struct Item
     {
         public Collider2D Collider;
         public Bounds2D Bounds;
-        public int X, Y;
+        public float X, Y;
     }
 
     private Item[] _items = new Item[32];
@@ -29,7 +30,15 @@ internal sealed class Neighbourhood
 
     /// <summary>Whether the other collider can push the owner: solid, another entity's, in the world, on a layer that meets it.</summary>
     public static bool Pushes(PhysicsWorld world, Entity owner, Collider2D other) =>
-        !other.IsTrigger && other.Entity != owner && other.Registered && world.LayersCollide(owner.Layer, other.Entity.Layer);
+        Pushes(owner, world.CollisionRow(owner.Layer), other);
+
+    /// <summary><see cref="Pushes(PhysicsWorld, Entity, Collider2D)"/> with the layers the owner's layer meets.</summary>
+    private static bool Pushes(Entity owner, int meets, Collider2D other)
+    {
+        if (other.IsTrigger || !other.Registered) return false;
+        var e = other.Entity;
+        return e != owner && (uint)e.Layer < PhysicsLayers.Count && (meets & (1 << e.Layer)) != 0;
+    }
 
     /// <summary>Gathers what could push the owner anywhere in the region; oversize colliders come first, as queries take them.</summary>
     public void Gather(PhysicsWorld world, in Bounds2D region, Entity owner)
@@ -37,31 +46,45 @@ internal sealed class Neighbourhood
         _count = 0;
         _region = region;
         _ready = false;
+        if (!float.IsFinite(region.Min.X + region.Min.Y + region.Max.X + region.Max.Y)) return;
         var grid = world.Grid;
+        int meets = world.CollisionRow(owner.Layer);
         var over = grid.Oversize;
         for (int i = 0; i < over.Count; i++)
-            if (Pushes(world, owner, over[i])) Add(over[i], default, 0, 0);
+            if (Pushes(owner, meets, over[i])) Add(over[i], default, 0, 0);
         _oversize = _count;
-        if (!world.ClippedRange(region, out int x0, out int y0, out int x1, out int y1))
-        {
-            _ready = float.IsFinite(region.Min.X + region.Min.Y + region.Max.X + region.Max.Y);
-            return;
-        }
-        if (((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > MaxCells) return;
+        _ready = !grid.HasCells || GatherCells(world, region, owner, meets);
+    }
+
+    /// <summary>
+    /// The entries of the cells in use under the region; false when the region covers too many cells, or
+    /// more cells than there are colliders (a box within it might then be answered by scanning them all).
+    /// </summary>
+    private bool GatherCells(PhysicsWorld world, in Bounds2D region, Entity owner, int meets)
+    {
+        var grid = world.Grid;
+        int x0 = PhysicsWorld.CellClamped(region.Min.X), y0 = PhysicsWorld.CellClamped(region.Min.Y);
+        int x1 = PhysicsWorld.CellClamped(region.Max.X), y1 = PhysicsWorld.CellClamped(region.Max.Y);
+        if (world.ScanAll(x0, y0, x1, y1)) return false;
+        x0 = Math.Max(x0, grid.MinCellX);
+        y0 = Math.Max(y0, grid.MinCellY);
+        x1 = Math.Min(x1, grid.MaxCellX);
+        y1 = Math.Min(y1, grid.MaxCellY);
+        if (((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > MaxCells) return false;
         for (int x = x0; x <= x1; x++)
         for (int y = y0; y <= y1; y++)
         {
             var cell = grid.At(x, y);
             for (int i = 0; i < cell.Length; i++)
-                if (cell[i].Bounds.Overlaps(region) && Pushes(world, owner, cell[i].Collider)) Add(cell[i].Collider, cell[i].Bounds, x, y);
+                if (cell[i].Bounds.Overlaps(region) && Pushes(owner, meets, cell[i].Collider)) Add(cell[i].Collider, cell[i].Bounds, x, y);
         }
-        _ready = true;
+        return true;
     }
 
     private void Add(Collider2D c, in Bounds2D bounds, int x, int y)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-        _items[_count++] = new Item { Collider = c, Bounds = bounds, X = x, Y = y };
+        _items[_count++] = new Item { Collider = c, Bounds = bounds, X = x * PhysicsWorld.CellSize, Y = y * PhysicsWorld.CellSize };
         if (_count > _highWater) _highWater = _count;
     }
 
@@ -72,19 +95,17 @@ internal sealed class Neighbourhood
     public bool Query(PhysicsWorld world, in Bounds2D box, ColliderList into)
     {
         if (!_ready || !Within(box, _region)) return false;
-        // The gathered entries lie in cells in use, so the box's own cells select them as the cells in use
-        // would; the owner's filing, which may lag its shape, plays no part. A box over more cells than
-        // there are colliders might be one the grid answers by scanning every collider, in another order.
-        int x0 = PhysicsWorld.CellClamped(box.Min.X), y0 = PhysicsWorld.CellClamped(box.Min.Y);
-        int x1 = PhysicsWorld.CellClamped(box.Max.X), y1 = PhysicsWorld.CellClamped(box.Max.Y);
-        if (world.ScanAll(x0, y0, x1, y1)) return false;
         into.Reuse();
         int stamp = world.NextStamp();
         for (int i = 0; i < _oversize; i++) Take(_items[i].Collider, box, stamp, into);
+        // The gathered entries lie in cells in use, so the cells the box touches select them as the grid
+        // would (a cell is touched when the box reaches into it); the owner's own filing, which may lag
+        // its shape, plays no part.
         for (int i = _oversize; i < _count; i++)
         {
             ref var item = ref _items[i];
-            if (item.X < x0 || item.X > x1 || item.Y < y0 || item.Y > y1 || !item.Bounds.Overlaps(box)) continue;
+            if (box.Min.X >= item.X + PhysicsWorld.CellSize || box.Max.X < item.X ||
+                box.Min.Y >= item.Y + PhysicsWorld.CellSize || box.Max.Y < item.Y || !item.Bounds.Overlaps(box)) continue;
             Take(item.Collider, box, stamp, into);
         }
         return true;

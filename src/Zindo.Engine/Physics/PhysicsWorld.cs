@@ -69,6 +69,9 @@ public sealed class PhysicsWorld
         return (_collides[layer1] & (1 << layer2)) == 0;
     }
 
+    /// <summary>The layers a layer meets, as a mask; none for a layer out of range.</summary>
+    internal int CollisionRow(int layer) => (uint)layer < PhysicsLayers.Count ? _collides[layer] : 0;
+
     internal bool LayersCollide(int a, int b) => (uint)a < PhysicsLayers.Count && (uint)b < PhysicsLayers.Count && (_collides[a] & (1 << b)) != 0;
 
     private static void CheckLayer(int layer)

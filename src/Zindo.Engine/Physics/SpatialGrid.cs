@@ -203,11 +203,15 @@ internal sealed class SpatialGrid
             _oversizeChanged = now;
             return;
         }
-        for (int x = r.MinX; x <= r.MaxX; x++)
-        for (int y = r.MinY; y <= r.MaxY; y++)
+        for (int px = r.MinX >> PageShift; px <= r.MaxX >> PageShift; px++)
+        for (int py = r.MinY >> PageShift; py <= r.MaxY >> PageShift; py++)
         {
-            var page = PageOf(x, y);
-            if (page != null) page.Marks[Slot(x, y)] = now;
+            var page = PageOf(px << PageShift, py << PageShift);
+            if (page == null) continue;
+            int x0 = Math.Max(r.MinX, px << PageShift), x1 = Math.Min(r.MaxX, (px << PageShift) | PageMask);
+            int y0 = Math.Max(r.MinY, py << PageShift), y1 = Math.Min(r.MaxY, (py << PageShift) | PageMask);
+            for (int y = y0; y <= y1; y++)
+                page.Marks.AsSpan(Slot(x0, y), x1 - x0 + 1).Fill(now);
         }
     }
 
