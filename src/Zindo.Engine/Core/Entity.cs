@@ -26,7 +26,19 @@ public sealed class Entity
     public Runtime Runtime { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
-    public int Layer { get; set; }
+    private int _layer;
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The physics grid keeps each collider's layer beside it.
+            if (Transform.RegisteredColliders > 0) Runtime.Physics.LayerChanged(this);
+        }
+    }
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
     public long CreationIndex { get; }

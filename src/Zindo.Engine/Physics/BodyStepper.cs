@@ -49,7 +49,7 @@ internal sealed class BodyStepper
             switch (b.BodyType)
             {
                 case RigidbodyType2D.Kinematic:
-                    Translate(b, b.Velocity * dt);
+                    MoveKinematic(b, b.Velocity * dt);
                     break;
                 case RigidbodyType2D.Dynamic:
                     MoveDynamic(i, b, b.Integrate(_world.Gravity, dt) * dt);
@@ -71,6 +71,23 @@ internal sealed class BodyStepper
             if (comps[i] is Collider2D { Registered: true, IsTrigger: false } c) into.Add(c);
     }
 
+    /// <summary>
+    /// A kinematic body goes where its velocity takes it. A plain one is placed and filed at once, after
+    /// whatever was still waiting to be filed, so the grid sees the same filings in the same order.
+    /// </summary>
+    private void MoveKinematic(Rigidbody2D b, Vec2 delta)
+    {
+        if (delta == Vec2.Zero) return;
+        SolidColliders(b.Entity, _own);
+        if (_own.Count == 1 && b.Transform.RegisteredColliders == 1)
+        {
+            _world.SyncTransforms();
+            StartPlacing(b);
+        }
+        Translate(b, delta);
+        StopPlacing(b);
+    }
+
     private void MoveDynamic(int index, Rigidbody2D b, Vec2 delta)
     {
         SolidColliders(b.Entity, _own);
@@ -90,7 +107,7 @@ internal sealed class BodyStepper
         int steps = Math.Clamp((int)MathF.Ceiling(MathF.Max(MathF.Abs(delta.X), MathF.Abs(delta.Y)) / reach), 1, MaxSubsteps);
         Vec2 part = delta / steps;
         GatherAround(b, delta, reach);
-        StartPlacing(b);
+        if (_around.Ready) StartPlacing(b);
         for (int s = 0; s < steps; s++)
         {
             MoveAxis(b, new Vec2(part.X, 0f));
@@ -142,7 +159,7 @@ internal sealed class BodyStepper
         var region = _own[0].CachedBounds;
         for (int i = 1; i < _own.Count; i++) region = BoundsMath.Union(region, _own[i].CachedBounds);
         var moved = new Bounds2D(region.Min + delta, region.Max + delta);
-        _around.Gather(_world, BoundsMath.Union(region, moved).Expand(margin), b.Entity);
+        _around.Gather(_world, BoundsMath.Union(region, moved).Expand(margin), b.Entity, _own);
     }
 
     /// <summary>The solids that can push the body and whose bounds meet the box, into the near list.</summary>
@@ -186,12 +203,12 @@ internal sealed class BodyStepper
         b.Transform.Position += new Vec3(d, 0f);
     }
 
-    /// <summary>Starts placing the body when it is the common kind and its neighbourhood is gathered.</summary>
+    /// <summary>Starts placing the body when it is the common kind, its shape refreshed where it stands.</summary>
     private void StartPlacing(Rigidbody2D b)
     {
         var t = b.Transform;
         var c = _own[0];
-        _placing = _own.Count == 1 && t.RegisteredColliders == 1 && t.ChildCount == 0 && _around.Ready &&
+        _placing = _own.Count == 1 && t.RegisteredColliders == 1 && t.ChildCount == 0 &&
                    c.CanBePlaced() && float.IsFinite(t.LocalPosition.X + t.LocalPosition.Y + t.LocalPosition.Z);
         if (!_placing) return;
         _at = t.LocalPosition;

@@ -41,7 +41,7 @@ internal sealed class Neighbourhood
     }
 
     /// <summary>Gathers what could push the owner anywhere in the region; oversize colliders come first, as queries take them.</summary>
-    public void Gather(PhysicsWorld world, in Bounds2D region, Entity owner)
+    public void Gather(PhysicsWorld world, in Bounds2D region, Entity owner, ColliderList own)
     {
         _count = 0;
         _region = region;
@@ -53,14 +53,26 @@ internal sealed class Neighbourhood
         for (int i = 0; i < over.Count; i++)
             if (Pushes(owner, meets, over[i])) Add(over[i], default, 0, 0);
         _oversize = _count;
-        _ready = !grid.HasCells || GatherCells(world, region, owner, meets);
+        _ready = !grid.HasCells || GatherCells(world, region, own, meets);
+    }
+
+    /// <summary>
+    /// <see cref="Pushes(Entity, int, Collider2D)"/> from what the entry keeps: a filed collider is in the
+    /// world, and one of the owner's own entity is a solid one, so among the owner's solid colliders.
+    /// </summary>
+    private static bool Pushes(in CellEntry e, int meets, ColliderList own)
+    {
+        if (e.IsTrigger || (uint)e.Layer >= PhysicsLayers.Count || (meets & (1 << e.Layer)) == 0) return false;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i] == e.Collider) return false;
+        return true;
     }
 
     /// <summary>
     /// The entries of the cells in use under the region; false when the region covers too many cells, or
     /// more cells than there are colliders (a box within it might then be answered by scanning them all).
     /// </summary>
-    private bool GatherCells(PhysicsWorld world, in Bounds2D region, Entity owner, int meets)
+    private bool GatherCells(PhysicsWorld world, in Bounds2D region, ColliderList own, int meets)
     {
         var grid = world.Grid;
         int x0 = PhysicsWorld.CellClamped(region.Min.X), y0 = PhysicsWorld.CellClamped(region.Min.Y);
@@ -76,7 +88,10 @@ internal sealed class Neighbourhood
         {
             var cell = grid.At(x, y);
             for (int i = 0; i < cell.Length; i++)
-                if (cell[i].Bounds.Overlaps(region) && Pushes(owner, meets, cell[i].Collider)) Add(cell[i].Collider, cell[i].Bounds, x, y);
+            {
+                ref readonly var e = ref cell[i];
+                if (e.Bounds.Overlaps(region) && Pushes(e, meets, own)) Add(e.Collider, e.Bounds, x, y);
+            }
         }
         return true;
     }

@@ -143,6 +143,15 @@ public sealed class PhysicsWorld
     {
         if (c.IsTrigger) _triggers.AddVolume(c);
         else _triggers.RemoveVolume(c);
+        _grid.Relabel(c);
+    }
+
+    /// <summary>Called by an entity with registered colliders whose layer changed.</summary>
+    internal void LayerChanged(Entity e)
+    {
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D { Registered: true } c) _grid.Relabel(c);
     }
 
     internal void MarkDirty(Collider2D c)
@@ -170,7 +179,6 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _dirty.Count; i++)
         {
             var c = _dirty[i];
-            if (!c.Dirty) continue;
             c.Dirty = false;
             if (!c.Registered) continue;
             var before = c.CachedBounds;
@@ -181,28 +189,36 @@ public sealed class PhysicsWorld
         _dirty.Clear();
     }
 
-    // A body placed by the stepper hands its collider back with its shape already refreshed.
+    // A body placed by the stepper hands its collider back with its shape already refreshed, just after
+    // its transform took the final position and so marked the collider stale (the last one marked).
 
     /// <summary>The collider's shape is current and its filing too.</summary>
     internal void Settled(Collider2D c)
     {
-        c.Dirty = false;
+        Fresh(c);
         _grid.Touched(c);
     }
 
     /// <summary>The collider's shape is current; its filing follows it.</summary>
     internal void Refresh(Collider2D c)
     {
-        c.Dirty = false;
+        Fresh(c);
         _grid.Update(c);
     }
 
     /// <summary>The collider's shape is current and it went through other cells: it is filed anew.</summary>
     internal void Refile(Collider2D c)
     {
-        c.Dirty = false;
+        Fresh(c);
         _grid.Remove(c);
         _grid.Update(c);
+    }
+
+    private void Fresh(Collider2D c)
+    {
+        if (!c.Dirty || _dirty.Count == 0 || _dirty[^1] != c) return;
+        c.Dirty = false;
+        _dirty.RemoveAt(_dirty.Count - 1);
     }
 
     // Queries. Masks select layers by the entity's current layer; trigger volumes are hit too.

@@ -9,6 +9,10 @@ internal struct CellEntry
 {
     public Collider2D Collider;
     public Bounds2D Bounds;
+
+    // The collider's trigger flag and its entity's layer, so filtering by them touches neither.
+    public int Layer;
+    public bool IsTrigger;
 }
 
 /// <summary>
@@ -44,13 +48,23 @@ internal sealed class SpatialGrid
         public void Add(Collider2D c, in Bounds2D bounds)
         {
             if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = new CellEntry { Collider = c, Bounds = bounds };
+            Items[Count++] = new CellEntry { Collider = c, Bounds = bounds, Layer = c.Entity.Layer, IsTrigger = c.IsTrigger };
         }
 
         public void Loosen(Collider2D c)
         {
             for (int i = 0; i < Count; i++)
                 if (Items[i].Collider == c) Items[i].Bounds = Unknown;
+        }
+
+        public void Relabel(Collider2D c)
+        {
+            for (int i = 0; i < Count; i++)
+                if (Items[i].Collider == c)
+                {
+                    Items[i].Layer = c.Entity.Layer;
+                    Items[i].IsTrigger = c.IsTrigger;
+                }
         }
 
         public void Remove(Collider2D c)
@@ -194,6 +208,17 @@ internal sealed class SpatialGrid
 
     /// <summary>The collider's shape changed but not its bounds: its filing stays, its cells are marked.</summary>
     public void Touched(Collider2D c) => Mark(c.Cells, ++_changes);
+
+    /// <summary>The collider's trigger flag or its entity's layer changed: its entries take the new ones.</summary>
+    public void Relabel(Collider2D c)
+    {
+        var r = c.Cells;
+        Mark(r, ++_changes);
+        if (!r.Filed || r.Oversize) return;
+        for (int x = r.MinX; x <= r.MaxX; x++)
+        for (int y = r.MinY; y <= r.MaxY; y++)
+            PageOf(x, y)?.Cells[Slot(x, y)]?.Relabel(c);
+    }
 
     private void Mark(in CellRange r, long now)
     {
