@@ -18,11 +18,16 @@ internal sealed class BodyStepper
     private const float Penetration = 1e-5f;
     private const int MaxSubsteps = 16;
 
+    /// <summary>How far beyond a move a body's neighbourhood reaches, so it serves the next few steps too.</summary>
+    private const float Room = 0.2f;
+
     private readonly PhysicsWorld _world;
     private readonly ContactRecords _records;
     private readonly ColliderList _own = new();
     private readonly ColliderList _near = new();
-    private readonly Neighbourhood _around = new();
+    // The neighbourhood of the body being moved, or one standing in for a body that keeps none.
+    private readonly Neighbourhood _unkept = new();
+    private Neighbourhood _around;
 
     // The body being placed: where it stands, and whether the grid would have moved its collider to other
     // cells on the way (then it is filed anew at the end, wherever it ends).
@@ -36,6 +41,7 @@ internal sealed class BodyStepper
     {
         _world = world;
         _records = records;
+        _around = _unkept;
     }
 
     public void MoveBodies(float dt)
@@ -59,7 +65,8 @@ internal sealed class BodyStepper
         // The buffers let go of what they saw, so they never hold a scene that is unloaded next.
         _own.Release();
         _near.Release();
-        _around.Release();
+        _unkept.Release();
+        _around = _unkept;
     }
 
     /// <summary>The registered solid colliders of the body's entity.</summary>
@@ -115,7 +122,9 @@ internal sealed class BodyStepper
         }
         bool placed = _placing;
         StopPlacing(b);
-        if (placed) RecordContacts(index, _own[0]);
+        if (!placed) return;
+        _around.Keep(_world);
+        RecordContacts(index, _own[0]);
     }
 
     /// <summary>
@@ -153,13 +162,17 @@ internal sealed class BodyStepper
     {
         if (b.Transform.ChildCount > 0)
         {
+            b.Around?.Release();
+            _around = _unkept;
             _around.Release();
             return;
         }
         var region = _own[0].CachedBounds;
         for (int i = 1; i < _own.Count; i++) region = BoundsMath.Union(region, _own[i].CachedBounds);
         var moved = new Bounds2D(region.Min + delta, region.Max + delta);
-        _around.Gather(_world, BoundsMath.Union(region, moved).Expand(margin), b.Entity, _own);
+        var needed = BoundsMath.Union(region, moved).Expand(margin);
+        _around = b.Around ??= new Neighbourhood();
+        if (!_around.Holds(_world, needed)) _around.Gather(_world, needed.Expand(Room), b.Entity, _own);
     }
 
     /// <summary>The solids that can push the body and whose bounds meet the box, into the near list.</summary>

@@ -7,6 +7,11 @@ namespace Zindo.Engine;
 /// and the solid filter would answer it, for as long as only the body itself moves; anything else (a box
 /// outside the region, a query that would scan every collider) is left to the grid.
 /// </summary>
+/// <remarks>
+/// Each body keeps its own, gathered with room to spare, and keeps using it from step to step while its
+/// move stays inside and nothing filed under its cells changed since the body last filed itself there
+/// (nor the oversize list, the collider count or the layer matrix).
+/// </remarks>
 internal sealed class Neighbourhood
 {
     /// <summary>A region over more cells than this is cheaper to leave to the grid.</summary>
@@ -24,6 +29,13 @@ internal sealed class Neighbourhood
     private int _count, _oversize, _highWater;
     private Bounds2D _region;
     private bool _ready;
+
+    // What the gathered entries held true for: the change count, the region's cells, the collider count
+    // and the layer matrix, as they stood when the owner last filed itself.
+    private bool _kept;
+    private long _at;
+    private CellRange _cells;
+    private int _colliders, _matrix;
 
     /// <summary>True once gathered, until released.</summary>
     public bool Ready => _ready;
@@ -43,9 +55,10 @@ internal sealed class Neighbourhood
     /// <summary>Gathers what could push the owner anywhere in the region; oversize colliders come first, as queries take them.</summary>
     public void Gather(PhysicsWorld world, in Bounds2D region, Entity owner, ColliderList own)
     {
+        if (_count > 0) Array.Clear(_items, 0, _count);
         _count = 0;
         _region = region;
-        _ready = false;
+        _ready = _kept = false;
         if (!float.IsFinite(region.Min.X + region.Min.Y + region.Max.X + region.Max.Y)) return;
         var grid = world.Grid;
         int meets = world.CollisionRow(owner.Layer);
@@ -53,7 +66,15 @@ internal sealed class Neighbourhood
         for (int i = 0; i < over.Count; i++)
             if (Pushes(owner, meets, over[i])) Add(over[i], default, 0, 0);
         _oversize = _count;
-        _ready = !grid.HasCells || GatherCells(world, region, own, meets);
+        _cells = new CellRange
+        {
+            MinX = PhysicsWorld.CellClamped(region.Min.X), MinY = PhysicsWorld.CellClamped(region.Min.Y),
+            MaxX = PhysicsWorld.CellClamped(region.Max.X), MaxY = PhysicsWorld.CellClamped(region.Max.Y), Filed = true,
+        };
+        // Every box within the region then covers no more cells than there are colliders, so the grid
+        // would never answer it by scanning them all.
+        if (world.ScanAll(_cells.MinX, _cells.MinY, _cells.MaxX, _cells.MaxY)) return;
+        _ready = !grid.HasCells || GatherCells(world, own, meets);
     }
 
     /// <summary>
@@ -68,20 +89,12 @@ internal sealed class Neighbourhood
         return true;
     }
 
-    /// <summary>
-    /// The entries of the cells in use under the region; false when the region covers too many cells, or
-    /// more cells than there are colliders (a box within it might then be answered by scanning them all).
-    /// </summary>
-    private bool GatherCells(PhysicsWorld world, in Bounds2D region, ColliderList own, int meets)
+    /// <summary>The entries of the cells in use under the region; false when it covers too many of them.</summary>
+    private bool GatherCells(PhysicsWorld world, ColliderList own, int meets)
     {
         var grid = world.Grid;
-        int x0 = PhysicsWorld.CellClamped(region.Min.X), y0 = PhysicsWorld.CellClamped(region.Min.Y);
-        int x1 = PhysicsWorld.CellClamped(region.Max.X), y1 = PhysicsWorld.CellClamped(region.Max.Y);
-        if (world.ScanAll(x0, y0, x1, y1)) return false;
-        x0 = Math.Max(x0, grid.MinCellX);
-        y0 = Math.Max(y0, grid.MinCellY);
-        x1 = Math.Min(x1, grid.MaxCellX);
-        y1 = Math.Min(y1, grid.MaxCellY);
+        int x0 = Math.Max(_cells.MinX, grid.MinCellX), y0 = Math.Max(_cells.MinY, grid.MinCellY);
+        int x1 = Math.Min(_cells.MaxX, grid.MaxCellX), y1 = Math.Min(_cells.MaxY, grid.MaxCellY);
         if (((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > MaxCells) return false;
         for (int x = x0; x <= x1; x++)
         for (int y = y0; y <= y1; y++)
@@ -90,7 +103,7 @@ internal sealed class Neighbourhood
             for (int i = 0; i < cell.Length; i++)
             {
                 ref readonly var e = ref cell[i];
-                if (e.Bounds.Overlaps(region) && Pushes(e, meets, own)) Add(e.Collider, e.Bounds, x, y);
+                if (e.Bounds.Overlaps(_region) && Pushes(e, meets, own)) Add(e.Collider, e.Bounds, x, y);
             }
         }
         return true;
@@ -136,11 +149,34 @@ internal sealed class Neighbourhood
     private static bool Within(in Bounds2D box, in Bounds2D region) =>
         box.Min.X >= region.Min.X && box.Min.Y >= region.Min.Y && box.Max.X <= region.Max.X && box.Max.Y <= region.Max.Y;
 
+    /// <summary>
+    /// The owner has moved and filed itself: from now on the entries hold while nothing else changes
+    /// under the region's cells. Only the owner moved since they were gathered or last found to hold.
+    /// </summary>
+    public void Keep(PhysicsWorld world)
+    {
+        // A region over many cells would cost more to check than to gather again.
+        if (!_ready || ((long)_cells.MaxX - _cells.MinX + 1) * ((long)_cells.MaxY - _cells.MinY + 1) > MaxCells) return;
+        _kept = true;
+        _at = world.Grid.Changes;
+        _colliders = world.ColliderCount;
+        _matrix = world.LayerMatrixVersion;
+    }
+
+    /// <summary>Whether the entries kept since the owner's last move still answer for the box.</summary>
+    public bool Holds(PhysicsWorld world, in Bounds2D box)
+    {
+        if (!_kept || !Within(box, _region) || world.ColliderCount != _colliders || world.LayerMatrixVersion != _matrix) return false;
+        if (world.Grid.UnchangedSince(_at, _cells)) return true;
+        _kept = false;
+        return false;
+    }
+
     /// <summary>Lets go of what it gathered, so it never holds a scene that is unloaded next.</summary>
     public void Release()
     {
         Array.Clear(_items, 0, _highWater);
         _count = _oversize = _highWater = 0;
-        _ready = false;
+        _ready = _kept = false;
     }
 }

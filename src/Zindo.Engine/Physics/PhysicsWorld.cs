@@ -50,6 +50,7 @@ public sealed class PhysicsWorld
     {
         CheckLayer(layer1);
         CheckLayer(layer2);
+        LayerMatrixVersion++;
         if (ignore)
         {
             _collides[layer1] &= ~(1 << layer2);
@@ -71,6 +72,9 @@ public sealed class PhysicsWorld
 
     /// <summary>The layers a layer meets, as a mask; none for a layer out of range.</summary>
     internal int CollisionRow(int layer) => (uint)layer < PhysicsLayers.Count ? _collides[layer] : 0;
+
+    /// <summary>Grows whenever the layer collision matrix is set.</summary>
+    internal int LayerMatrixVersion { get; private set; }
 
     internal bool LayersCollide(int a, int b) => (uint)a < PhysicsLayers.Count && (uint)b < PhysicsLayers.Count && (_collides[a] & (1 << b)) != 0;
 
@@ -137,6 +141,7 @@ public sealed class PhysicsWorld
         if (!body.Registered) return;
         body.Registered = false;
         _bodies.Remove(body);
+        body.Around?.Release();
     }
 
     internal void TriggerFlagChanged(Collider2D c)

@@ -38,56 +38,21 @@ internal sealed class SpatialGrid
     /// <summary>Bounds that meet everything: the entry of a collider that moves within its cells.</summary>
     public static readonly Bounds2D Unknown = new(new Vec2(float.NegativeInfinity), new Vec2(float.PositiveInfinity));
 
-    private sealed class Cell
+    /// <summary>
+    /// One cell: its entries in filing order (no array while empty) and its mark, the change count when
+    /// what it holds, or where one of its colliders stands, last changed.
+    /// </summary>
+    private struct Cell
     {
-        // Room for a full cell of level tiles plus the bodies passing through, so walking across a level
-        // does not grow every cell it reaches.
-        public CellEntry[] Items = new CellEntry[8];
+        public CellEntry[]? Items;
         public int Count;
-
-        public void Add(Collider2D c, in Bounds2D bounds)
-        {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = new CellEntry { Collider = c, Bounds = bounds, Layer = c.Entity.Layer, IsTrigger = c.IsTrigger };
-        }
-
-        public void Loosen(Collider2D c)
-        {
-            for (int i = 0; i < Count; i++)
-                if (Items[i].Collider == c) Items[i].Bounds = Unknown;
-        }
-
-        public void Relabel(Collider2D c)
-        {
-            for (int i = 0; i < Count; i++)
-                if (Items[i].Collider == c)
-                {
-                    Items[i].Layer = c.Entity.Layer;
-                    Items[i].IsTrigger = c.IsTrigger;
-                }
-        }
-
-        public void Remove(Collider2D c)
-        {
-            for (int i = 0; i < Count; i++)
-            {
-                if (Items[i].Collider != c) continue;
-                // Keep filing order, so equal-distance hits come out in a stable order.
-                Array.Copy(Items, i + 1, Items, i, Count - i - 1);
-                Items[--Count] = default;
-                return;
-            }
-        }
+        public long Mark;
     }
 
-    /// <summary>
-    /// A square of cells, numbered row by row; empty cells are null. Each cell's mark is the change count
-    /// when what it holds, or where one of its colliders stands, last changed.
-    /// </summary>
+    /// <summary>A square of cells, numbered row by row, kept in place so a row of cells is one run of memory.</summary>
     private sealed class Page
     {
-        public readonly Cell?[] Cells = new Cell?[1 << (2 * PageShift)];
-        public readonly long[] Marks = new long[1 << (2 * PageShift)];
+        public readonly Cell[] Cells = new Cell[1 << (2 * PageShift)];
         public int InUse;
         public long Opened;
     }
@@ -101,9 +66,11 @@ internal sealed class SpatialGrid
     private long _lastKey = long.MinValue;
     private Page? _lastPage;
 
-    // Cells and pages left empty by moving colliders are reused for the next ones entered, so bodies that
-    // roam the level stop allocating once the pools are warm.
-    private readonly Stack<Cell> _spare = new(SpareCapacity);
+    // Entry arrays and pages left empty by moving colliders are reused for the next cells entered, so
+    // bodies that roam the level stop allocating once the pools are warm. An array has room for a full
+    // cell of level tiles plus the bodies passing through, so walking across a level grows none.
+    private const int EntriesPerCell = 8;
+    private readonly Stack<CellEntry[]> _spare = new(SpareCapacity);
     private readonly Stack<Page> _sparePages = new(SparePageCapacity);
     private readonly List<Collider2D> _oversize = new();
     private readonly Extent _columns = new(), _rows = new();
@@ -124,7 +91,7 @@ internal sealed class SpatialGrid
     /// </summary>
     public void ReserveSpareCells(int count)
     {
-        while (_spare.Count < count) _spare.Push(new Cell());
+        while (_spare.Count < count) _spare.Push(new CellEntry[EntriesPerCell]);
     }
 
     public float CellSize { get; }
@@ -157,8 +124,10 @@ internal sealed class SpatialGrid
     /// <summary>The colliders filed under a cell with their bounds, or an empty span.</summary>
     public ReadOnlySpan<CellEntry> At(int x, int y)
     {
-        var cell = PageOf(x, y)?.Cells[Slot(x, y)];
-        return cell == null ? default : new ReadOnlySpan<CellEntry>(cell.Items, 0, cell.Count);
+        var page = PageOf(x, y);
+        if (page == null) return default;
+        ref var cell = ref page.Cells[Slot(x, y)];
+        return new ReadOnlySpan<CellEntry>(cell.Items, 0, cell.Count);
     }
 
     public CellRange RangeFor(in Bounds2D b)
@@ -186,9 +155,7 @@ internal sealed class SpatialGrid
         {
             if (range.Oversize || c.Moves) return;
             c.Moves = true;
-            for (int x = range.MinX; x <= range.MaxX; x++)
-            for (int y = range.MinY; y <= range.MaxY; y++)
-                PageOf(x, y)?.Cells[Slot(x, y)]?.Loosen(c);
+            ForEachEntry(range, c, static (ref CellEntry e, Collider2D _) => e.Bounds = Unknown);
             return;
         }
         Remove(c);
@@ -198,9 +165,25 @@ internal sealed class SpatialGrid
             _oversize.Add(c);
             return;
         }
-        var bounds = c.Moves ? Unknown : c.CachedBounds;
+        var entry = new CellEntry { Collider = c, Bounds = c.Moves ? Unknown : c.CachedBounds, Layer = c.Entity.Layer, IsTrigger = c.IsTrigger };
         for (int x = range.MinX; x <= range.MaxX; x++)
-        for (int y = range.MinY; y <= range.MaxY; y++) CellFor(x, y).Add(c, bounds);
+        for (int y = range.MinY; y <= range.MaxY; y++) Add(x, y, entry);
+    }
+
+    private delegate void EntryChange(ref CellEntry entry, Collider2D c);
+
+    /// <summary>Changes the collider's entry in every cell of the range.</summary>
+    private void ForEachEntry(in CellRange r, Collider2D c, EntryChange change)
+    {
+        for (int x = r.MinX; x <= r.MaxX; x++)
+        for (int y = r.MinY; y <= r.MaxY; y++)
+        {
+            var page = PageOf(x, y);
+            if (page == null) continue;
+            ref var cell = ref page.Cells[Slot(x, y)];
+            for (int i = 0; i < cell.Count; i++)
+                if (cell.Items![i].Collider == c) change(ref cell.Items[i], c);
+        }
     }
 
     /// <summary>The count of changes so far: <see cref="UnchangedSince"/> takes it.</summary>
@@ -215,9 +198,11 @@ internal sealed class SpatialGrid
         var r = c.Cells;
         Mark(r, ++_changes);
         if (!r.Filed || r.Oversize) return;
-        for (int x = r.MinX; x <= r.MaxX; x++)
-        for (int y = r.MinY; y <= r.MaxY; y++)
-            PageOf(x, y)?.Cells[Slot(x, y)]?.Relabel(c);
+        ForEachEntry(r, c, static (ref CellEntry e, Collider2D col) =>
+        {
+            e.Layer = col.Entity.Layer;
+            e.IsTrigger = col.IsTrigger;
+        });
     }
 
     private void Mark(in CellRange r, long now)
@@ -236,7 +221,8 @@ internal sealed class SpatialGrid
             int x0 = Math.Max(r.MinX, px << PageShift), x1 = Math.Min(r.MaxX, (px << PageShift) | PageMask);
             int y0 = Math.Max(r.MinY, py << PageShift), y1 = Math.Min(r.MaxY, (py << PageShift) | PageMask);
             for (int y = y0; y <= y1; y++)
-                page.Marks.AsSpan(Slot(x0, y), x1 - x0 + 1).Fill(now);
+            for (int x = x0; x <= x1; x++)
+                page.Cells[Slot(x, y)].Mark = now;
         }
     }
 
@@ -251,13 +237,13 @@ internal sealed class SpatialGrid
         for (int y = r.MinY; y <= r.MaxY; y++)
         {
             var page = PageOf(x, y);
-            if (page != null && (page.Opened > count || page.Marks[Slot(x, y)] > count)) return false;
+            if (page != null && (page.Opened > count || page.Cells[Slot(x, y)].Mark > count)) return false;
         }
         return true;
     }
 
-    /// <summary>The cell at x, y, taken from the spares (and its page too) when it holds nothing yet.</summary>
-    private Cell CellFor(int x, int y)
+    /// <summary>Files an entry under the cell at x, y, giving the cell (and its page) room when it holds nothing yet.</summary>
+    private void Add(int x, int y, in CellEntry entry)
     {
         var page = PageOf(x, y);
         if (page == null)
@@ -267,13 +253,16 @@ internal sealed class SpatialGrid
             _pages[PageKey(x, y)] = page;
             _lastPage = page;
         }
-        ref var slot = ref page.Cells[Slot(x, y)];
-        if (slot != null) return slot;
-        slot = _spare.Count > 0 ? _spare.Pop() : new Cell();
-        page.InUse++;
-        _columns.Add(x);
-        _rows.Add(y);
-        return slot;
+        ref var cell = ref page.Cells[Slot(x, y)];
+        if (cell.Items == null)
+        {
+            cell.Items = _spare.Count > 0 ? _spare.Pop() : new CellEntry[EntriesPerCell];
+            page.InUse++;
+            _columns.Add(x);
+            _rows.Add(y);
+        }
+        if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Count * 2);
+        cell.Items[cell.Count++] = entry;
     }
 
     public void Remove(Collider2D c)
@@ -292,17 +281,28 @@ internal sealed class SpatialGrid
         {
             var page = PageOf(x, y);
             if (page == null) continue;
-            ref var slot = ref page.Cells[Slot(x, y)];
-            var cell = slot;
-            if (cell == null) continue;
-            cell.Remove(c);
-            if (cell.Count > 0) continue;
-            slot = null;
-            _spare.Push(cell);
+            ref var cell = ref page.Cells[Slot(x, y)];
+            if (cell.Items is not { } items || !RemoveEntry(ref cell, c) || cell.Count > 0) continue;
+            _spare.Push(items);
+            cell.Items = null;
             _columns.Remove(x);
             _rows.Remove(y);
             if (--page.InUse == 0) DropPage(x, y, page);
         }
+    }
+
+    private static bool RemoveEntry(ref Cell cell, Collider2D c)
+    {
+        var items = cell.Items!;
+        for (int i = 0; i < cell.Count; i++)
+        {
+            if (items[i].Collider != c) continue;
+            // Keep filing order, so equal-distance hits come out in a stable order.
+            Array.Copy(items, i + 1, items, i, cell.Count - i - 1);
+            items[--cell.Count] = default;
+            return true;
+        }
+        return false;
     }
 
     private void DropPage(int x, int y, Page page)
