@@ -25,7 +25,7 @@ public class BodyStepTests
 
     private static string Bits(Vec2 v) => $"{BitConverter.SingleToInt32Bits(v.X):x8},{BitConverter.SingleToInt32Bits(v.Y):x8}";
 
-    public enum Scene { WalkIntoAWall, BodiesMeet, FlippedOffsetAndRound, FastAndFar }
+    public enum Scene { WalkIntoAWall, BodiesMeet, FlippedOffsetAndRound, FastAndFar, WorldChangesAround }
 
     private static Rigidbody2D Body(string name, float x, float y, Vec2 velocity, bool withChild, StringBuilder? log,
         RigidbodyType2D type = RigidbodyType2D.Dynamic, float size = 0.5f)
@@ -69,10 +69,31 @@ public class BodyStepTests
                 bodies.Add(flipped);
                 bodies.Add(rb);
                 break;
+            case Scene.WorldChangesAround:
+                bodies.Add(Body("a", 5f, 0.86f, new Vec2(0.5f, 0f), withChild, log));
+                bodies.Add(Body("b", 12f, 0.86f, new Vec2(-0.5f, 0f), withChild, log));
+                break;
             case Scene.FastAndFar:
                 bodies.Add(Body("fast", 2f, 4f, new Vec2(40f, -30f), withChild, log, size: 0.3f));
                 bodies.Add(Body("far", -3f, 2f, new Vec2(-2f, 8f), withChild, log));
                 break;
+        }
+    }
+
+    /// <summary>Changes beside resting bodies that what a body kept of its surroundings must notice.</summary>
+    private static void ChangeTheWorld(Runtime runtime, int step)
+    {
+        var physics = runtime.Physics;
+        var tile = physics.OverlapPoint(new Vec2(5.1f, 0.3f));
+        switch (step)
+        {
+            case 20: tile!.Enabled = false; break;
+            case 40: tile = physics.OverlapPoint(new Vec2(4.5f, 0.3f)); tile!.IsTrigger = true; break;
+            case 60: Box(6.5f, 0.9f, 0.6f, 0.6f, name: "new"); break;
+            case 80: physics.OverlapPoint(new Vec2(6.5f, 0.9f))!.Transform.Position = new Vec3(11.5f, 0.9f, 0); break;
+            case 100: physics.OverlapPoint(new Vec2(12.3f, 0.3f))!.Entity.Layer = 3; break;
+            case 120: physics.IgnoreLayerCollision(0, 3); break;
+            case 140: physics.OverlapPoint(new Vec2(11.5f, 0.9f))!.Entity.Destroy(); break;
         }
     }
 
@@ -84,6 +105,7 @@ public class BodyStepTests
         Build(scene, withChild, log, bodies);
         for (int step = 0; step < 240; step++)
         {
+            if (scene == Scene.WorldChangesAround) ChangeTheWorld(t.Runtime, step);
             // Turn the walkers now and then, so they cross back over the seams and the cell edges.
             if (step % 50 == 49)
                 foreach (var b in bodies)
@@ -100,6 +122,7 @@ public class BodyStepTests
     [InlineData(Scene.BodiesMeet)]
     [InlineData(Scene.FlippedOffsetAndRound)]
     [InlineData(Scene.FastAndFar)]
+    [InlineData(Scene.WorldChangesAround)]
     public void A_placed_body_moves_and_meets_exactly_as_one_moved_through_its_transform(Scene scene)
     {
         string general = Run(scene, withChild: true);
