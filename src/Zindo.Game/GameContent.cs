@@ -14,6 +14,7 @@ public static class GameContent
         SortingLayerNames.Register(runtime);
         GameArt.Shared.RegisterIn(runtime.Resources);
         GroundTemplates.Register(runtime);
+        BrickTemplates.Register(runtime);
         SceneryTemplates.Register(runtime);
         GameAudio.AddLoaders(runtime.Resources);
         AudioTemplates.Register(runtime);
@@ -21,10 +22,24 @@ public static class GameContent
         PlayerTemplates.Register(runtime);
         PipeTemplates.Register(runtime);
         MovingPlatformTemplates.Register(runtime);
-        runtime.Scenes.Register(BootScene.Name, BootScene.Build);
-        // The title card is the menu until the save-slot screen exists: where the flow goes after the
-        // last level, from the menu buttons, and after a level file failed to load.
-        runtime.Scenes.Register(MenuScenes.MainMenu, _ => TitleCard.Build());
+        FurnitureTemplates.Register(runtime);
+        EnemyTemplates.Register(runtime);
+        SpikeAndShellTemplates.Register(runtime);
+        PowerUpTemplates.Register(runtime);
+        GrabbyTemplates.Register(runtime);
+        ProjectileTemplates.Register(runtime);
+        HazardTemplates.Register(runtime);
+        WalkerTemplates.Register(runtime);
+        BossTemplates.Register(runtime);
+        BoxTemplates.Register(runtime);
+        TriggerTemplates.Register(runtime);
+        BridgeTemplates.Register(runtime);
+        DecorationTemplates.Register(runtime);
+        AreaTemplates.Register(runtime);
+        SetPieceTemplates.Register(runtime);
+        ReplayTemplates.Register(runtime);
+        MenuScenes.Register(runtime);
         LevelScene.RegisterBuiltIn(runtime);
+        SolutionScreen.Register(runtime);
     }
 }

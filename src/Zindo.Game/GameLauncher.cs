@@ -29,6 +29,8 @@ public static class GameLauncher
         }
         if (!runtime.Scenes.Exists(sceneName))
             return $"unknown scene {Quoting.Quote(sceneName)} (known: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))})";
+        // A built-in level is read on a worker thread meanwhile (a level file was read as it was registered).
+        if (levelFile == null && LevelCatalog.Has(sceneName)) LevelPrefetch.Start(runtime, sceneName);
         // Straight into a scene, as a later run of the game gets there: the state made, slot 1 chosen.
         GameState.StartDirect(runtime, sceneName, isLevel: levelFile != null || LevelCatalog.Has(sceneName));
         return null;

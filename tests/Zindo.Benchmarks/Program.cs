@@ -3,18 +3,27 @@ using BenchmarkDotNet.Running;
 namespace Zindo.Benchmarks;
 
 /// <summary>
-/// Runs the physics benchmarks on demand: dotnet run -c Release --project tests/Zindo.Benchmarks; with
-/// "soak [HOURS]" instead, the memory soak of dying and restarting (four hours of game time by default).
+/// Runs the benchmarks on demand: dotnet run -c Release --project tests/Zindo.Benchmarks [-- --filter ...];
+/// with "soak [HOURS]" instead, the memory soak of dying and restarting (four hours of game time by default);
+/// with "startup", the whole-process start-up timings of the program; with "replay", the figures of
+/// recordings (<see cref="ReplayFigures"/>).
 /// </summary>
 public static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
         if (args is ["soak", ..])
         {
             DeathLoopSoak.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4);
-            return;
+            return 0;
+        }
+        if (args is [StartupTimings.Command, ..]) return StartupTimings.Run(args[1..]);
+        if (args is ["replay"])
+        {
+            ReplayFigures.Run();
+            return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

@@ -28,6 +28,7 @@ public sealed class Entity
     public string Tag { get; set; } = Untagged;
     private int _layer;
 
+    /// <summary>The physics layer; a change is told to the physics world, whose trigger volumes look again.</summary>
     public int Layer
     {
         get => _layer;
@@ -35,7 +36,6 @@ public sealed class Entity
         {
             if (_layer == value) return;
             _layer = value;
-            // The physics grid keeps each collider's layer beside it.
             if (Transform.RegisteredColliders > 0) Runtime.Physics.LayerChanged(this);
         }
     }
@@ -62,9 +62,6 @@ public sealed class Entity
     public bool IsDestroying { get; internal set; }
 
     public IReadOnlyList<Component> Components => _components;
-
-    /// <summary>Rigid bodies among the components (destroyed ones too until removed): none means no body to look for.</summary>
-    internal int Bodies { get; private set; }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -103,7 +100,6 @@ public sealed class Entity
         if (component.Entity != null) throw new InvalidOperationException("The component already belongs to an entity.");
         component.Attach(this);
         _components.Add(component);
-        if (component is Rigidbody2D) Bodies++;
         Runtime.Lifecycle.Added(component);
         return component;
     }
@@ -194,10 +190,10 @@ public sealed class Entity
         Scene.RemoveEntity(this);
     }
 
-    internal void RemoveComponent(Component c)
-    {
-        if (_components.Remove(c) && c is Rigidbody2D) Bodies--;
-    }
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    /// <summary>The component's place among this entity's components, or -1.</summary>
+    public int IndexOf(Component c) => _components.IndexOf(c);
 
     public override string ToString() => Name;
 }

@@ -30,6 +30,7 @@ public sealed class Runtime : IDisposable
         Input = new InputState();
         Physics = new PhysicsWorld(this);
         SortingLayers = new SortingLayers();
+        Drawables = new DrawableIndex();
         DataFolder = Options.DataFolder ?? RuntimeOptions.DefaultDataFolder();
         DataFiles.PrepareFolder(DataFolder);
         _folderLock = Options.LockDataFolder ? DataFolderLock.Take(DataFolder, Log) : null;
@@ -63,6 +64,9 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
     public SortingLayers SortingLayers { get; }
+
+    /// <summary>The sprite renderers and particle systems that may be drawn, filed by place.</summary>
+    public DrawableIndex Drawables { get; }
     public PreferenceStore Preferences { get; }
     public ILinkOpener Links { get; set; }
 
@@ -70,6 +74,9 @@ public sealed class Runtime : IDisposable
     public IAudioBackend Audio { get; set; }
 
     public UISystem Ui { get; }
+
+    /// <summary>The window as the game wants it and the host reports it.</summary>
+    public WindowState Window { get; } = new();
 
     /// <summary>The game's singletons and pools, one per type, for the life of this runtime.</summary>
     public RuntimeSlots Slots { get; } = new();

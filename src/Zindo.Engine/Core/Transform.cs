@@ -46,10 +46,14 @@ public sealed class Transform
     /// <summary>Colliders of this entity registered with the physics world, which must hear of every move.</summary>
     internal int RegisteredColliders;
 
+    /// <summary>Renderers of this entity filed in the drawable index, which must hear of every move too.</summary>
+    internal int RegisteredDrawables;
+
     private void Touch()
     {
         _version = Interlocked.Increment(ref s_versionCounter);
         if (RegisteredColliders > 0 || _children.Count > 0) Entity.Runtime.Physics.TransformChanged(this);
+        if (RegisteredDrawables > 0 || _children.Count > 0) Entity.Runtime.Drawables.TransformChanged(this);
     }
 
     public Vec3 LocalPosition

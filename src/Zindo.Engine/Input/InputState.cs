@@ -11,6 +11,7 @@ public sealed class InputState
 
     private readonly bool[] _wanted = new bool[KeyCount];
     private readonly bool[] _device = new bool[KeyCount];
+    private readonly bool[] _devicePrev = new bool[KeyCount];
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _prev = new bool[KeyCount];
     private readonly bool[] _pressedSinceFrame = new bool[KeyCount];
@@ -34,11 +35,15 @@ public sealed class InputState
         if (!_bindings.Contains((source, target))) _bindings.Add((source, target));
     }
 
+    /// <summary>Forgets every binding: each key then holds only itself, until bound again.</summary>
+    public void ClearBindings() => _bindings.Clear();
+
     internal void BeginFrame()
     {
         for (int i = 0; i < KeyCount; i++)
         {
             _prev[i] = _held[i];
+            _devicePrev[i] = _device[i];
             // A tap shorter than a frame is seen as held for this one frame.
             _device[i] = _wanted[i] || (_pressedSinceFrame[i] && !_device[i]);
             _pressedSinceFrame[i] = false;
@@ -46,6 +51,25 @@ public sealed class InputState
         Array.Copy(_device, _held, KeyCount);
         for (int i = 0; i < _bindings.Count; i++)
             if (_device[(int)_bindings[i].Source]) _held[(int)_bindings[i].Target] = true;
+    }
+
+    /// <summary>The key itself is held on its device, whatever is bound to it.</summary>
+    public bool GetDeviceKey(Key key) => _device[(int)key];
+
+    /// <summary>The key itself went down on its device this frame, whatever is bound to it.</summary>
+    public bool GetDeviceKeyDown(Key key) => _device[(int)key] && !_devicePrev[(int)key];
+
+    /// <summary>The first key, in key order, that went down on its device this frame; false when none did.</summary>
+    public bool AnyDeviceKeyDown(out Key key)
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (!_device[i] || _devicePrev[i]) continue;
+            key = (Key)i;
+            return true;
+        }
+        key = default;
+        return false;
     }
 
     public bool GetKey(Key key) => _held[(int)key];

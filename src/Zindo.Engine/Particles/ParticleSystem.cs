@@ -87,11 +87,13 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        Runtime.Drawables.Add(this);
         if (PlayOnAwake) Play();
     }
 
     protected internal override void OnDisable()
     {
+        Runtime.Drawables.Remove(this);
         Stop();
         Clear();
     }

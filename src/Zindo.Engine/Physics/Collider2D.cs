@@ -16,6 +16,9 @@ public abstract class Collider2D : Component
     internal bool Registered;
     internal bool Dirty;
     internal bool Moves;
+    // Place in the physics world's list of colliders moved since the trigger volumes last looked, or -1.
+    internal int MovedIndex = -1;
+    internal bool Moved => MovedIndex >= 0;
     internal int QueryStamp;
     internal CellRange Cells;
     internal Bounds2D CachedBounds;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Zindo.Engine;
 
 /// <summary>
@@ -17,6 +19,10 @@ internal sealed class PairTracker
         public Vec2 Normal;
         public bool Enter;
     }
+
+    // A cached delegate: sorting through an IComparer would allocate one per call.
+    private static readonly Comparison<Pair> s_byKey = (a, b) =>
+        a.Key.Low != b.Key.Low ? a.Key.Low.CompareTo(b.Key.Low) : a.Key.High.CompareTo(b.Key.High);
 
     private readonly PhysicsWorld _world;
     private readonly bool _isTrigger;
@@ -79,6 +85,7 @@ internal sealed class PairTracker
         if (_isTrigger)
             for (int i = 0; i < _pairs.Count; i++)
                 if (!_nextSet.Contains(_pairs[i].Key)) _events.Add(_pairs[i]);
+        int firstEnter = _events.Count;
         for (int i = 0; i < _next.Count; i++)
         {
             if (_set.Contains(_next[i].Key)) continue;
@@ -86,6 +93,8 @@ internal sealed class PairTracker
             p.Enter = true;
             _events.Add(p);
         }
+        // Enters in the order the colliders joined the world, however the pairs were found.
+        if (_isTrigger) CollectionsMarshal.AsSpan(_events)[firstEnter..].Sort(s_byKey);
         (_pairs, _next) = (_next, _pairs);
         (_set, _nextSet) = (_nextSet, _set);
         _next.Clear();
@@ -93,21 +102,42 @@ internal sealed class PairTracker
         Dispatch();
     }
 
+    /// <summary>
+    /// Trigger pairs are looked for from what changed only: a pair of two colliders that both stayed put
+    /// keeps its overlap, so it is carried over while their layers still meet; every collider that moved
+    /// (or joined, or changed layer or trigger flag) since the last step is tested against its neighbours,
+    /// a volume against all of them and any other collider against the volumes. Zones standing on the
+    /// ground thus cost nothing until a body walks into their cells.
+    /// </summary>
     private void FindTriggerPairs()
     {
-        for (int i = 0; i < _volumes.Count; i++)
+        for (int i = 0; i < _pairs.Count; i++)
         {
-            var v = _volumes[i];
-            if (!v.Registered) continue;
-            _world.Candidates(v.CachedBounds, _near);
-            for (int j = 0; j < _near.Count; j++)
-            {
-                var o = _near[j];
-                if (o == v || o.Entity == v.Entity || !o.Registered) continue;
-                if (!_world.LayersCollide(v.Entity.Layer, o.Entity.Layer)) continue;
-                if (ShapeContact.Depth(v, o, out var n) <= 0f) continue;
-                AddNext(v, o, n);
-            }
+            var p = _pairs[i];
+            if (p.A.Moved || p.B.Moved || !p.A.Registered || !p.B.Registered) continue;
+            if (_world.LayersCollide(p.A.Entity.Layer, p.B.Entity.Layer)) AddNext(p.A, p.B, p.Normal);
+        }
+        var moved = _world.Moved;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            if (c.Registered && (c.IsTrigger || _volumes.Count > 0)) FindPairsOf(c);
+        }
+        for (int i = 0; i < moved.Count; i++) moved[i].MovedIndex = -1;
+        moved.Clear();
+    }
+
+    private void FindPairsOf(Collider2D c)
+    {
+        _world.Candidates(c.CachedBounds, _near);
+        for (int j = 0; j < _near.Count; j++)
+        {
+            var o = _near[j];
+            if (o == c || o.Entity == c.Entity || !o.Registered || !(c.IsTrigger || o.IsTrigger)) continue;
+            if (!_world.LayersCollide(c.Entity.Layer, o.Entity.Layer)) continue;
+            var (volume, other) = c.IsTrigger ? (c, o) : (o, c);
+            if (ShapeContact.Depth(volume, other, out var n) <= 0f) continue;
+            AddNext(volume, other, n);
         }
     }
 
@@ -117,7 +147,7 @@ internal sealed class PairTracker
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (!b.IsActiveAndEnabled || b.BodyType == RigidbodyType2D.Static) continue;
+            if (!b.IsActiveAndEnabled || b.BodyType != RigidbodyType2D.Dynamic) continue;
             if (_records != null && _records.TryGet(i, _world.Grid, out int start, out int count))
             {
                 for (int k = start; k < start + count; k++)
@@ -136,7 +166,6 @@ internal sealed class PairTracker
                 {
                     var o = _near[j];
                     if (!Neighbourhood.Pushes(_world, b.Entity, o)) continue;
-                    if (b.BodyType != RigidbodyType2D.Dynamic && !IsDynamic(o)) continue;
                     if (!Touches(mine, o, out var n)) continue;
                     AddNext(mine, o, n);
                 }
@@ -147,9 +176,6 @@ internal sealed class PairTracker
     /// <summary>Whether two solids touch or come within the slop, and the normal from the other to mine.</summary>
     internal static bool Touches(Collider2D mine, Collider2D other, out Vec2 normal) =>
         ShapeContact.Depth(mine, other, out normal) > -ContactSlop;
-
-    private static bool IsDynamic(Collider2D c) =>
-        c.Entity.Bodies > 0 && c.Entity.GetComponent<Rigidbody2D>() is { BodyType: RigidbodyType2D.Dynamic } rb && rb.IsActiveAndEnabled;
 
     private void AddNext(Collider2D a, Collider2D b, Vec2 normal)
     {

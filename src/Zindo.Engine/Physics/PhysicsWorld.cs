@@ -15,6 +15,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _registered = new();
     private long _nextId;
     private readonly List<Collider2D> _dirty = new();
+    private readonly List<Collider2D> _moved = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly int[] _collides = new int[PhysicsLayers.Count];
     private readonly BodyStepper _stepper;
@@ -43,6 +44,9 @@ public sealed class PhysicsWorld
     internal SpatialGrid Grid => _grid;
     internal List<Rigidbody2D> Bodies => _bodies;
     internal PairTracker TriggerPairs => _triggers;
+
+    /// <summary>Colliders that moved, changed shape, layer or trigger flag, or joined the world since the trigger volumes last looked.</summary>
+    internal List<Collider2D> Moved => _moved;
 
     // Layer collision matrix: which layers' bodies and trigger volumes meet.
 
@@ -99,6 +103,7 @@ public sealed class PhysicsWorld
         c.Transform.RegisteredColliders++;
         c.RefreshShape();
         _grid.Update(c);
+        MarkMoved(c);
         if (c.IsTrigger) _triggers.AddVolume(c);
     }
 
@@ -112,6 +117,15 @@ public sealed class PhysicsWorld
         if (c.IsTrigger) _triggers.RemoveVolume(c);
         _triggers.Forget(c);
         _contacts.Forget(c);
+        // A collider that leaves the world is not held until the volumes look again.
+        if (c.Moved)
+        {
+            var last = _moved[^1];
+            _moved[c.MovedIndex] = last;
+            last.MovedIndex = c.MovedIndex;
+            _moved.RemoveAt(_moved.Count - 1);
+            c.MovedIndex = -1;
+        }
     }
 
     /// <summary>Index of the id among the registered colliders, or the complement of where it belongs.</summary>
@@ -149,6 +163,7 @@ public sealed class PhysicsWorld
         if (c.IsTrigger) _triggers.AddVolume(c);
         else _triggers.RemoveVolume(c);
         _grid.Relabel(c);
+        MarkMoved(c);
     }
 
     /// <summary>Called by an entity with registered colliders whose layer changed.</summary>
@@ -156,7 +171,18 @@ public sealed class PhysicsWorld
     {
         var comps = e.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider2D { Registered: true } c) _grid.Relabel(c);
+            if (comps[i] is Collider2D { Registered: true } c)
+            {
+                _grid.Relabel(c);
+                MarkMoved(c);
+            }
+    }
+
+    private void MarkMoved(Collider2D c)
+    {
+        if (c.Moved) return;
+        c.MovedIndex = _moved.Count;
+        _moved.Add(c);
     }
 
     internal void MarkDirty(Collider2D c)
@@ -190,6 +216,7 @@ public sealed class PhysicsWorld
             c.RefreshShape();
             if (!c.CachedBounds.Equals(before)) _grid.Update(c);
             else _grid.Touched(c);
+            MarkMoved(c);
         }
         _dirty.Clear();
     }
@@ -197,7 +224,7 @@ public sealed class PhysicsWorld
     // A body placed by the stepper hands its collider back with its shape already refreshed, just after
     // its transform took the final position and so marked the collider stale (the last one marked).
 
-    /// <summary>The collider's shape is current and its filing too.</summary>
+    /// <summary>The collider's shape is current and its filing too; it stands where it stood.</summary>
     internal void Settled(Collider2D c)
     {
         Fresh(c);
@@ -209,6 +236,7 @@ public sealed class PhysicsWorld
     {
         Fresh(c);
         _grid.Update(c);
+        MarkMoved(c);
     }
 
     /// <summary>The collider's shape is current and it went through other cells: it is filed anew.</summary>
@@ -217,6 +245,7 @@ public sealed class PhysicsWorld
         Fresh(c);
         _grid.Remove(c);
         _grid.Update(c);
+        MarkMoved(c);
     }
 
     private void Fresh(Collider2D c)
@@ -228,8 +257,12 @@ public sealed class PhysicsWorld
 
     // Queries. Masks select layers by the entity's current layer; trigger volumes are hit too.
 
-    /// <summary>The nearest collider on the ray, or no hit. A collider containing the origin is hit at 0.</summary>
-    public RayHit Raycast(Vec2 origin, Vec2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers)
+    /// <summary>
+    /// The nearest collider on the ray, or no hit. A collider containing the origin is hit at 0. A body
+    /// casting from inside its own collider passes that collider as <paramref name="ignore"/>.
+    /// </summary>
+    public RayHit Raycast(Vec2 origin, Vec2 direction, float distance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycastLayers, Collider2D? ignore = null)
     {
         var walk = new RayWalk(origin, direction, distance, layerMask);
         if (!walk.Valid) return default;
@@ -240,14 +273,14 @@ public sealed class PhysicsWorld
         Vec2 bestN = default;
         var list = _grid.Oversize;
         for (int i = 0; i < list.Count; i++)
-            if (walk.MayHit(list[i].CachedBounds, bestT)) Consider(list[i], ref walk, ref best, ref bestT, ref bestN);
+            if (walk.MayHit(list[i].CachedBounds, bestT)) Consider(list[i], ignore, ref walk, ref best, ref bestT, ref bestN);
         if (walk.ClipToGrid(_grid))
         {
             while (true)
             {
                 var cell = _grid.At(walk.CellX, walk.CellY);
                 for (int i = 0; i < cell.Length; i++)
-                    if (walk.MayHit(cell[i].Bounds, bestT)) Consider(cell[i].Collider, ref walk, ref best, ref bestT, ref bestN);
+                    if (walk.MayHit(cell[i].Bounds, bestT)) Consider(cell[i].Collider, ignore, ref walk, ref best, ref bestT, ref bestN);
                 if (best != null && bestT <= walk.CellExit) break;
                 if (!walk.Advance()) break;
             }
@@ -255,9 +288,9 @@ public sealed class PhysicsWorld
         return best == null ? default : new RayHit(best, origin + walk.Dir * bestT, bestN, bestT);
     }
 
-    private void Consider(Collider2D c, ref RayWalk walk, ref Collider2D? best, ref float bestT, ref Vec2 bestN)
+    private void Consider(Collider2D c, Collider2D? ignore, ref RayWalk walk, ref Collider2D? best, ref float bestT, ref Vec2 bestN)
     {
-        if (c.QueryStamp == _stamp) return;
+        if (c.QueryStamp == _stamp || c == ignore) return;
         c.QueryStamp = _stamp;
         if ((walk.Mask & (1 << c.Entity.Layer)) == 0) return;
         if (!c.Raycast(walk.Origin, walk.Dir, walk.MaxDistance, out float t, out var n)) return;
@@ -271,9 +304,10 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Every collider on the ray into results, nearest first (equal distances in filing order), and how many.
-    /// When results is too small the farthest hits are the ones left out.
+    /// When results is too small the farthest hits are the ones left out. <paramref name="ignore"/> is never
+    /// among them.
     /// </summary>
-    public int RaycastAll(Vec2 origin, Vec2 direction, float distance, int layerMask, RayHit[] results)
+    public int RaycastAll(Vec2 origin, Vec2 direction, float distance, int layerMask, RayHit[] results, Collider2D? ignore = null)
     {
         var walk = new RayWalk(origin, direction, distance, layerMask);
         if (!walk.Valid || results.Length == 0) return 0;
@@ -282,22 +316,22 @@ public sealed class PhysicsWorld
         int count = 0;
         var list = _grid.Oversize;
         for (int i = 0; i < list.Count; i++)
-            if (walk.MayHit(list[i].CachedBounds, walk.MaxDistance)) Collect(list[i], ref walk, results, ref count);
+            if (walk.MayHit(list[i].CachedBounds, walk.MaxDistance)) Collect(list[i], ignore, ref walk, results, ref count);
         if (walk.ClipToGrid(_grid))
         {
             do
             {
                 var cell = _grid.At(walk.CellX, walk.CellY);
                 for (int i = 0; i < cell.Length; i++)
-                    if (walk.MayHit(cell[i].Bounds, walk.MaxDistance)) Collect(cell[i].Collider, ref walk, results, ref count);
+                    if (walk.MayHit(cell[i].Bounds, walk.MaxDistance)) Collect(cell[i].Collider, ignore, ref walk, results, ref count);
             } while (walk.Advance());
         }
         return count;
     }
 
-    private void Collect(Collider2D c, ref RayWalk walk, RayHit[] results, ref int count)
+    private void Collect(Collider2D c, Collider2D? ignore, ref RayWalk walk, RayHit[] results, ref int count)
     {
-        if (c.QueryStamp == _stamp) return;
+        if (c.QueryStamp == _stamp || c == ignore) return;
         c.QueryStamp = _stamp;
         if ((walk.Mask & (1 << c.Entity.Layer)) == 0) return;
         if (!c.Raycast(walk.Origin, walk.Dir, walk.MaxDistance, out float t, out var n)) return;

@@ -86,12 +86,14 @@ internal sealed class SpatialGrid
     public float Limit { get; }
 
     /// <summary>
-    /// Tops the spare cells up to the count, so the bodies of a level just built can spread into the empty
-    /// cells around them without allocating before the cells they leave come back.
+    /// Tops the spare cells and pages up to the counts, so the bodies of a level just built can spread into
+    /// the empty cells around them, and roam into parts of the world no page covers yet (thrown high, or
+    /// fallen into a pit), without allocating before the cells and pages they leave come back.
     /// </summary>
-    public void ReserveSpareCells(int count)
+    public void ReserveSpares(int cells, int pages)
     {
-        while (_spare.Count < count) _spare.Push(new CellEntry[EntriesPerCell]);
+        while (_spare.Count < cells) _spare.Push(new CellEntry[EntriesPerCell]);
+        while (_sparePages.Count < Math.Min(pages, SparePageCapacity)) _sparePages.Push(new Page());
     }
 
     public float CellSize { get; }

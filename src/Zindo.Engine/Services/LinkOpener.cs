@@ -2,19 +2,19 @@ using System.Diagnostics;
 
 namespace Zindo.Engine;
 
-/// <summary>Opens web and store links.</summary>
+/// <summary>Opens web links.</summary>
 public interface ILinkOpener
 {
     void Open(string url);
 }
 
 /// <summary>
-/// Logs every address; opens only http, https and market links, with the desktop's opener started from an
+/// Logs every address; opens only web links (http and https), with the desktop's opener started from an
 /// argument list (never through a shell, so an address cannot become a command).
 /// </summary>
 public sealed class LinkOpener : ILinkOpener
 {
-    private static readonly string[] s_allowedSchemes = ["http", "https", "market"];
+    private static readonly string[] s_allowedSchemes = ["http", "https"];
     private readonly Logger _log;
     private readonly bool _launch;
 
@@ -35,7 +35,7 @@ public sealed class LinkOpener : ILinkOpener
         _log.Info($"Opening link: {url}");
         if (!IsAllowed(url))
         {
-            _log.Warning($"Link not opened, only http, https and market links are: {url}");
+            _log.Warning($"Link not opened, only http and https links are: {url}");
             return;
         }
         Opened.Add(url);

@@ -68,6 +68,9 @@ public sealed class PreferenceStore
     public void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
     public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
 
+    /// <summary>Changes the value in memory only; <see cref="TrySave"/> or the next change writes it.</summary>
+    public void SetIntUnsaved(string key, int value) => _values[key] = JsonValue.Create(value);
+
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) Save();
@@ -79,20 +82,48 @@ public sealed class PreferenceStore
         Save();
     }
 
+    /// <summary>Writes the values to the file; an input/output error is logged, a store not to be written stays quiet.</summary>
     public void Save()
     {
-        if (_path == null || !_writable) return;
+        if (Write(out string? ioError) == Outcome.Failed) _log.Error($"Preferences could not be saved: {ioError}");
+    }
+
+    /// <summary>
+    /// Writes the values to the file without logging; false, with the reason, when the file does not hold
+    /// them afterwards. A store kept in memory only (no folder) counts as saved.
+    /// </summary>
+    public bool TrySave(out string? failure)
+    {
+        var outcome = Write(out failure);
+        failure = outcome switch
+        {
+            Outcome.NotWritable => "nothing may be written over the preferences file",
+            Outcome.NotKept => "the unreadable preferences file could not be kept aside",
+            _ => failure,
+        };
+        return outcome == Outcome.Saved;
+    }
+
+    private enum Outcome { Saved, NotWritable, NotKept, Failed }
+
+    private Outcome Write(out string? ioError)
+    {
+        ioError = null;
+        if (_path == null) return Outcome.Saved;
+        if (!_writable) return Outcome.NotWritable;
         try
         {
-            if (!_unreadableKept && !KeepUnreadable()) return;
+            if (!_unreadableKept && !KeepUnreadable()) return Outcome.NotKept;
             var obj = new JsonObject();
             foreach (var (k, v) in _values) obj[k] = v.DeepClone();
             string text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             DataFiles.Replace(_path, stream => stream.Write(Encoding.UTF8.GetBytes(text)));
+            return Outcome.Saved;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences could not be saved: {ex.Message}");
+            ioError = ex.Message;
+            return Outcome.Failed;
         }
     }
 

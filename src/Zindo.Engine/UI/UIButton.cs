@@ -21,6 +21,12 @@ public sealed class UIButton : UIWidget
 
     public bool IsPressed { get; private set; }
 
+    /// <summary>Keys and pads can move the focus here (see <see cref="StandardInputModule"/>); touch controls cannot.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The back key (Escape, pad B) presses this button while nothing above it covers it.</summary>
+    public bool Cancels { get; set; }
+
     /// <summary>Tint the host multiplies into the button's image while it is held.</summary>
     public Rgba PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
@@ -56,6 +62,7 @@ public sealed class UIButton : UIWidget
     public override void DescribeState(IDictionary<string, object?> state)
     {
         state["interactable"] = _interactable;
+        state["selected"] = Runtime.Ui.Selected == this;
         state["isPressed"] = IsPressed;
         state["enabled"] = Enabled;
     }

@@ -1,10 +1,13 @@
 namespace Zindo.Engine;
 
 /// <summary>
-/// The UI canvas of a runtime: its widgets' draw order and pointer input. A pointer press goes to the topmost
-/// button under it that accepts input; releasing it over the same button clicks it. Topmost means drawn last:
-/// children over their parent, later siblings over earlier ones, unless <see cref="UIRect.SortOrder"/> says
-/// otherwise. Several pointers (touches) may hold buttons at once.
+/// The UI canvas of a runtime: its widgets' draw order, pointer input and the selected button. A pointer press
+/// goes to the topmost button under it that accepts input; releasing it over the same button clicks it.
+/// Topmost means drawn last: children over their parent, later siblings over earlier ones, unless
+/// <see cref="UIRect.SortOrder"/> says otherwise. Several pointers (touches) may hold buttons at once. A press
+/// inside a scroll view that moves further than <see cref="DragThreshold"/> becomes a drag of the view, and
+/// the button it began on is let go without a click. Keys reach buttons through the selection (see
+/// <see cref="StandardInputModule"/>): a button is reachable while it is the topmost button at its own centre.
 /// </summary>
 public sealed class UISystem
 {
@@ -17,6 +20,8 @@ public sealed class UISystem
     private readonly List<UIRect> _rects = new();
     private readonly List<UIButton> _buttons = new();
     private readonly List<(int Pointer, UIButton Button)> _held = new();
+    private readonly List<UIScrollRect> _scrollRects = new();
+    private readonly List<PointerDrag> _drags = new();
     private readonly DrawOrder _order = new();
 
     // Sorting through a cached delegate; List.Sort with an IComparer allocates one on every call.
@@ -28,8 +33,25 @@ public sealed class UISystem
         _backToFront = _order.Compare;
     }
 
+    /// <summary>Canvas units a press inside a scroll view moves before it becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    /// <summary>A pointer pressed inside a scroll view: where it began, and whether it drags the view yet.</summary>
+    private sealed class PointerDrag
+    {
+        public int Pointer;
+        public UIScrollRect Scroll = null!;
+        public Vec2 Start;
+        public bool Dragging;
+    }
+
     /// <summary>The topmost button accepting input under the last pointer move, or null.</summary>
     public UIButton? Hovered { get; private set; }
+
+    /// <summary>The button keys and pads act on; null when none is selected.</summary>
+    public UIButton? Selected { get; private set; }
+
+    public void Select(UIButton? button) => Selected = button;
 
     /// <summary>
     /// Pointer presses so far, anywhere on the canvas, and the scripted presses and clicks that stand in for
@@ -41,7 +63,10 @@ public sealed class UISystem
     {
         Presses++;
         ReleasePointer(pointer);
+        EndDrag(pointer, point);
         var button = HitTest(point);
+        var scroll = button != null ? ScrollAbove(button) : ScrollAt(point);
+        if (scroll != null) _drags.Add(new PointerDrag { Pointer = pointer, Scroll = scroll, Start = point });
         if (button == null) return;
         _held.Add((pointer, button));
         button.BeginPress();
@@ -49,11 +74,101 @@ public sealed class UISystem
 
     public void PointerUp(Vec2 point, int pointer = 0)
     {
+        bool dragged = EndDrag(pointer, point);
         var button = ReleasePointer(pointer);
-        if (button != null && HitTest(point) == button) button.RaiseClicked();
+        if (!dragged && button != null && HitTest(point) == button) button.RaiseClicked();
     }
 
-    public void PointerMove(Vec2 point, int pointer = 0) => Hovered = HitTest(point);
+    public void PointerMove(Vec2 point, int pointer = 0)
+    {
+        Hovered = HitTest(point);
+        var drag = DragOf(pointer);
+        if (drag == null || !drag.Scroll.IsActiveAndEnabled) return;
+        if (!drag.Dragging)
+        {
+            if (Vec2.Distance(point, drag.Start) <= DragThreshold) return;
+            drag.Dragging = true;
+            ReleasePointer(pointer);
+            drag.Scroll.OnBeginDrag(drag.Start);
+        }
+        drag.Scroll.OnDrag(point);
+    }
+
+    /// <summary>
+    /// Presses and releases the button, as the keys' submit does; nothing when it takes no input. Not a
+    /// pointer press: <see cref="Presses"/> stays.
+    /// </summary>
+    public void Submit(UIButton button)
+    {
+        if (!button.AcceptsInput) return;
+        button.BeginPress();
+        button.EndPress();
+        if (button.AcceptsInput) button.RaiseClicked();
+    }
+
+    /// <summary>The button takes input and is the topmost one at its own centre: nothing covers it.</summary>
+    public bool IsReachable(UIButton? button)
+    {
+        if (button == null || !button.AcceptsInput) return false;
+        var rect = button.Rect;
+        return rect != null && rect.IsActiveAndEnabled && HitTest(rect.ScreenRect.Center, pointers: false) == button;
+    }
+
+    /// <summary>A reachable button that keys may move the focus to.</summary>
+    public bool IsNavigable(UIButton? button) => button is { Navigable: true } && IsReachable(button);
+
+    /// <summary>The first navigable button in creation order, or null: where the focus goes when it has nowhere to be.</summary>
+    public UIButton? FirstNavigable()
+    {
+        UIButton? first = null;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (first != null && b.Entity.CreationIndex > first.Entity.CreationIndex) continue;
+            if (IsNavigable(b)) first = b;
+        }
+        return first;
+    }
+
+    /// <summary>
+    /// The navigable button nearest from <paramref name="from"/> in the direction (canvas axes, y down),
+    /// favouring those straight ahead; null when there is none that way.
+    /// </summary>
+    public UIButton? Neighbour(UIButton from, Vec2 direction)
+    {
+        var origin = from.ScreenRect.Center;
+        UIButton? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (b == from || !IsNavigable(b)) continue;
+            var delta = b.ScreenRect.Center - origin;
+            float along = Vec2.Dot(delta, direction);
+            if (along <= 0.5f) continue;
+            float across = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The topmost reachable button that the back key presses, or null.</summary>
+    public UIButton? CancelButton()
+    {
+        UIButton? best = null;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (!b.Cancels || !IsReachable(b)) continue;
+            if (best == null || _order.Compare(b.Rect, best.Rect) > 0) best = b;
+        }
+        return best;
+    }
 
     /// <summary>Presses and releases the named button; false if there is no such button taking input.</summary>
     public bool Click(string entityName)
@@ -87,8 +202,11 @@ public sealed class UISystem
         return true;
     }
 
-    /// <summary>The topmost button under a canvas point that accepts input, or null.</summary>
-    public UIButton? HitTest(Vec2 point)
+    /// <summary>
+    /// The topmost button under a canvas point that accepts input, or null. With <paramref name="pointers"/>
+    /// (a press or touch), buttons behind a disabled <see cref="UIRaycaster"/> are passed by.
+    /// </summary>
+    public UIButton? HitTest(Vec2 point, bool pointers = true)
     {
         UIButton? best = null;
         for (int i = 0; i < _buttons.Count; i++)
@@ -96,9 +214,53 @@ public sealed class UISystem
             var button = _buttons[i];
             var rect = button.Rect;
             if (rect == null || !button.AcceptsInput || !rect.IsActiveAndEnabled || !rect.ScreenRect.Contains(point)) continue;
-            if (best == null || _order.Compare(rect, best.Rect) > 0) best = button;
+            if (best != null && _order.Compare(rect, best.Rect) <= 0) continue;
+            if (pointers && !UIRaycaster.Admits(button)) continue;
+            best = button;
         }
         return best;
+    }
+
+    /// <summary>The scroll view a button lies in, if it takes pointers.</summary>
+    private static UIScrollRect? ScrollAbove(UIButton button)
+    {
+        for (var t = button.Transform; t != null; t = t.Parent)
+        {
+            var scroll = t.Entity.GetComponent<UIScrollRect>();
+            if (scroll != null) return scroll.IsActiveAndEnabled && UIRaycaster.Admits(scroll) ? scroll : null;
+        }
+        return null;
+    }
+
+    /// <summary>The topmost scroll view under a point where no button is, if it takes pointers.</summary>
+    private UIScrollRect? ScrollAt(Vec2 point)
+    {
+        UIScrollRect? best = null;
+        for (int i = 0; i < _scrollRects.Count; i++)
+        {
+            var scroll = _scrollRects[i];
+            var rect = scroll.Rect;
+            if (rect == null || !scroll.IsActiveAndEnabled || !rect.ScreenRect.Contains(point) || !UIRaycaster.Admits(scroll)) continue;
+            if (best == null || _order.Compare(rect, best.Rect) > 0) best = scroll;
+        }
+        return best;
+    }
+
+    private PointerDrag? DragOf(int pointer)
+    {
+        for (int i = 0; i < _drags.Count; i++)
+            if (_drags[i].Pointer == pointer) return _drags[i];
+        return null;
+    }
+
+    /// <summary>Ends the pointer's drag, if any; true when it was dragging a view.</summary>
+    private bool EndDrag(int pointer, Vec2 point)
+    {
+        var drag = DragOf(pointer);
+        if (drag == null) return false;
+        _drags.Remove(drag);
+        if (drag.Dragging && drag.Scroll.Dragging) drag.Scroll.OnEndDrag(point);
+        return drag.Dragging;
     }
 
     /// <summary>Fills the list with the enabled rectangles in drawing order, back to front.</summary>
@@ -118,7 +280,17 @@ public sealed class UISystem
         _buttons.Remove(button);
         ForgetHolds(button);
         if (Hovered == button) Hovered = null;
+        if (Selected == button) Selected = null;
         button.EndPress();
+    }
+
+    internal void Add(UIScrollRect scroll) => _scrollRects.Add(scroll);
+
+    internal void Remove(UIScrollRect scroll)
+    {
+        _scrollRects.Remove(scroll);
+        for (int i = _drags.Count - 1; i >= 0; i--)
+            if (_drags[i].Scroll == scroll) _drags.RemoveAt(i);
     }
 
     /// <summary>Ends the pointer's hold; returns its button if that was still held.</summary>

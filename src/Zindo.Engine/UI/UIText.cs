@@ -1,7 +1,7 @@
 namespace Zindo.Engine;
 
 /// <summary>A text label. The font helper lays it out in the rectangle from these values.</summary>
-public sealed class UIText : UIWidget
+public class UIText : UIWidget
 {
     public string Text { get; set; } = "";
 

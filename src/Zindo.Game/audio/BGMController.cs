@@ -11,13 +11,25 @@ public sealed class BGMController : Component
     public AudioSource? bgm;
     public bool mute;
 
-    protected override void Start() => bgm = GetComponent<AudioSource>();
+    private SoundSettings? _settings;
+    private float _baseVolume = 1f;
 
+    protected override void Start()
+    {
+        bgm = GetComponent<AudioSource>();
+        _settings = SoundSettings.For(Runtime);
+        if (bgm != null) _baseVolume = bgm.Volume;
+    }
+
+    /// <summary>Silent while an advertisement is on screen or the game wants it muted; as loud as the player set the music.</summary>
     protected override void Update()
     {
         if (bgm == null) return;
         var state = GameState.instance;
-        bgm.Mute = (state != null && state.adIsShowing) || mute;
+        bool silent = (state != null && state.adIsShowing) || mute;
+        if (bgm.Mute != silent) bgm.Mute = silent;
+        float volume = _baseVolume * (_settings?.MusicVolume ?? 1f);
+        if (bgm.Volume != volume) bgm.Volume = volume;
     }
 
     /// <summary>Replaces the music with the clip and starts it.</summary>

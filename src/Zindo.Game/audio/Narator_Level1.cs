@@ -36,7 +36,7 @@ public sealed class Narator_Level1 : Component
 
     private void PlayLine(string name, AudioClip? clip)
     {
-        if (clip != null && audioSource != null) audioSource.PlayOneShot(clip, 1f);
+        if (clip != null && audioSource != null) audioSource.PlayOneShot(clip, SoundSettings.For(Runtime).EffectsVolume);
         currentPlaying = clip;
         _subtitles?.Show(name, clip);
     }

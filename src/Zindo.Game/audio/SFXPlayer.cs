@@ -23,7 +23,7 @@ public sealed class SFXPlayer : Component
     private AudioSource? _source;
     private Action? _remove;
 
-    /// <summary>Plays the clip once at the volume (0..1), unless sound effects are switched off.</summary>
+    /// <summary>Plays the clip once at the volume (0..1) times the player's effects volume, unless sound effects are switched off.</summary>
     public static void Play(AudioClip? clip, float volume)
     {
         var runtime = Runtime.Current;
@@ -33,7 +33,7 @@ public sealed class SFXPlayer : Component
         if (player == null) return;
         player.Entity.SetActive(true);
         player.clip = clip;
-        player.PlayClip(volume);
+        player.PlayClip(volume * SoundSettings.For(runtime).EffectsVolume);
     }
 
     /// <summary>Forgets every idle player: they belonged to the scene that is going away.</summary>

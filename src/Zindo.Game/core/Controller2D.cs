@@ -6,7 +6,8 @@ namespace Zindo1;
 /// Moves a box-shaped body by the displacement its owner asks for, shortened by short rays from the box's
 /// edges so it stops at walls, floors and ceilings, and walked down slopes. Each ray hit is first offered
 /// to the entity's collision director, which decides whether it blocks; the hits that blocked are reported
-/// to the collided listeners after the move.
+/// to the collided listeners after the move. The rays start inside the body's own box and never meet it,
+/// so a body may see others of its own layer (a sliding shell, the enemies in its way).
 /// </summary>
 public class Controller2D : RaycastController
 {
@@ -31,6 +32,16 @@ public class Controller2D : RaycastController
         CalculateRaySpacing();
         collisions.faceDir = 1;
         director = GetComponent<ICollisionDirector>();
+    }
+
+    /// <summary>
+    /// Runs the creation and first-frame steps again, for an owner that has swapped or reshaped its box:
+    /// the collider, the ray layout, the facing and the director are found anew.
+    /// </summary>
+    public void SetUpAgain()
+    {
+        collider = GetComponent<BoxCollider2D>();
+        Start();
     }
 
     public void Move(Vec3 velocity, bool standingOnPlatform) => Move(velocity, Vec2.Zero, standingOnPlatform);
@@ -89,7 +100,7 @@ public class Controller2D : RaycastController
         for (int i = 0; i < horizontalRayCount; i++)
         {
             Vec2 origin = baseOrigin + new Vec2(0f, horizontalRaySpacing * i);
-            var hit = physics.Raycast(origin, new Vec2(dirX, 0f), rayLength, collisionMask);
+            var hit = physics.Raycast(origin, new Vec2(dirX, 0f), rayLength, collisionMask, collider);
             if (!hit.IsValid) continue;
             bool blocks = Offer(hit);
             if (handleNoCollisions) return;
@@ -144,7 +155,7 @@ public class Controller2D : RaycastController
     {
         var direction = new Vec2(0f, dirY);
         int count;
-        while ((count = Runtime.Physics.RaycastAll(origin, direction, rayLength, collisionMask, _verticalHits)) == _verticalHits.Length)
+        while ((count = Runtime.Physics.RaycastAll(origin, direction, rayLength, collisionMask, _verticalHits, collider)) == _verticalHits.Length)
             _verticalHits = new RayHit[2 * _verticalHits.Length];
         return count;
     }
@@ -156,7 +167,7 @@ public class Controller2D : RaycastController
     {
         float dirX = Mathf.Sign(velocity.X);
         Vec2 origin = dirX == -1f ? raycastOrigins.bottomRight : raycastOrigins.bottomLeft;
-        var hit = Runtime.Physics.Raycast(origin, -Vec2.UnitY, float.PositiveInfinity, collisionMask);
+        var hit = Runtime.Physics.Raycast(origin, -Vec2.UnitY, float.PositiveInfinity, collisionMask, collider);
         if (!hit.IsValid) return;
 
         float slopeAngle = Mathf.Angle(hit.Normal, Vec2.UnitY);

@@ -9,26 +9,37 @@ namespace Zindo1;
 /// <summary>
 /// Sets public fields of a level object's components from JSON values: numbers, booleans, text, enumerations
 /// (by member name or number), vectors and colours (lists), references "@name" to entities, transforms or
-/// components, and lists or arrays of these. A fault is a <see cref="RecordFormatException"/> saying what is wrong.
+/// components, sounds by their resource path ("Music/credits", "Audio/jump"), and lists or arrays of
+/// these. A fault is a <see cref="RecordFormatException"/> saying what is wrong.
 /// </summary>
 public sealed class FieldAssigner
 {
     private readonly Func<string, Entity?> _findEntity;
+    private readonly Func<string, AudioClip?> _findClip;
 
-    public FieldAssigner(Func<string, Entity?> findEntity) => _findEntity = findEntity;
+    public FieldAssigner(Func<string, Entity?> findEntity, Func<string, AudioClip?>? findClip = null)
+    {
+        _findEntity = findEntity;
+        _findClip = findClip ?? (_ => null);
+    }
 
     /// <summary>Sets "Component.field" or a bare "field" (on the first component that has it).</summary>
     public void Assign(Entity entity, string key, JsonElement value)
     {
         var (component, member) = FindMember(entity, key);
-        var nullability = new NullabilityInfoContext();
-        var (type, info) = member is FieldInfo f
-            ? (f.FieldType, nullability.Create(f))
-            : (((PropertyInfo)member).PropertyType, nullability.Create((PropertyInfo)member));
+        var type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+        // Whether the field may hold null matters only to a null or a list that may hold one; finding out reads its attributes.
+        var info = value.ValueKind is JsonValueKind.Null or JsonValueKind.Array ? Nullability(member) : null;
         object? converted = Convert(value, type, info);
         LevelLimits.Field(member, converted);
         if (member is FieldInfo field) field.SetValue(component, converted);
         else ((PropertyInfo)member).SetValue(component, converted);
+    }
+
+    private static NullabilityInfo Nullability(MemberInfo member)
+    {
+        var context = new NullabilityInfoContext();
+        return member is FieldInfo f ? context.Create(f) : context.Create((PropertyInfo)member);
     }
 
     private static (Component, MemberInfo) FindMember(Entity entity, string key)
@@ -80,6 +91,7 @@ public sealed class FieldAssigner
         if (type == typeof(Rgba)) { var n = Numbers(v, 3, 4, x => x); return new Rgba(n[0], n[1], n[2], n.Length > 3 ? n[3] : 1); }
         if (type.IsArray) return ArrayValue(v, type.GetElementType()!, nullability?.ElementType);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ListValue(v, type, nullability);
+        if (type == typeof(AudioClip)) return Clip(v);
         if (IsReference(type)) return Reference(v, type);
         throw new RecordFormatException($"fields of type {type.Name} cannot be set from a level file");
     }
@@ -89,7 +101,7 @@ public sealed class FieldAssigner
 
     /// <summary>What a field of a reference type needs, in words.</summary>
     private static string Expected(Type type) =>
-        type == typeof(string) ? "text" : IsReference(type) ? "a reference \"@name\" to an entity" : "a list";
+        type == typeof(string) ? "text" : type == typeof(AudioClip) ? "a sound" : IsReference(type) ? "a reference \"@name\" to an entity" : "a list";
 
     private static object EnumValue(JsonElement v, Type type)
     {
@@ -144,6 +156,15 @@ public sealed class FieldAssigner
         {
             throw ex.Within($"[{index}]");
         }
+    }
+
+    /// <summary>A sound of the game by its resource path: a tune under "Music/" or an effect under "Audio/".</summary>
+    private AudioClip Clip(JsonElement v)
+    {
+        string? path = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (path == null || !(path.StartsWith(GameAudio.MusicPrefix, StringComparison.Ordinal) || path.StartsWith(GameAudio.EffectPrefix, StringComparison.Ordinal)))
+            throw new RecordFormatException($"expected a sound, \"{GameAudio.MusicPrefix}name\" or \"{GameAudio.EffectPrefix}name\"");
+        return _findClip(path) ?? throw new RecordFormatException($"no sound named {Quoting.Quote(path)}");
     }
 
     private object? Reference(JsonElement v, Type type)

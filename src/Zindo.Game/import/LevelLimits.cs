@@ -53,19 +53,36 @@ public static class LevelLimits
     public const int MinRays = 2;
     public const int MaxRays = 64;
 
+    /// <summary>Debris pieces one brick throws: each is a new entity, made in the frame the brick breaks.</summary>
+    public const int MaxBrickParts = 64;
+
+    /// <summary>Letters of a speech block's words: each is a sprite of its own, and the box would reach far
+    /// above the view long before this many.</summary>
+    public const int MaxMessageLength = 240;
+
+    /// <summary>Widest line of a speech block's words, in art pixels: a little more than the view is wide.</summary>
+    public const int MaxMessageLineWidth = 400;
+
     /// <summary>Integer fields with bounds of their own, by the class that declares them.</summary>
     private static readonly Dictionary<(Type, string), (int Min, int Max)> FieldRanges = new()
     {
         [(typeof(RaycastController), nameof(RaycastController.horizontalRayCount))] = (MinRays, MaxRays),
         [(typeof(RaycastController), nameof(RaycastController.verticalRayCount))] = (MinRays, MaxRays),
+        [(typeof(BrickController), nameof(BrickController.parts))] = (0, MaxBrickParts),
+        [(typeof(DialogMessage), nameof(DialogMessage.lineWidth))] = (1, MaxMessageLineWidth),
     };
 
-    public static double Number(double v) => Number(v, Show(v));
+    public static double Number(double v) => IsNumber(v) ? v : throw NumberOutOfRange(Show(v));
 
     /// <summary>The same check, showing the number as <paramref name="written"/> (a number too large for a double reads as infinite).</summary>
-    public static double Number(double v, string written) => Math.Abs(v) <= MaxNumber
-        ? v
-        : throw new RecordFormatException($"{Cut(written)} is out of range: numbers in a level file lie within ±{MaxNumber}");
+    public static double Number(double v, string written) => IsNumber(v) ? v : throw NumberOutOfRange(written);
+
+    /// <summary>Within the bound of every number (so not infinite and not NaN).</summary>
+    public static bool IsNumber(double v) => Math.Abs(v) <= MaxNumber;
+
+    /// <summary>The fault of a number past the bound, showing it as written; the text is made only for a fault.</summary>
+    public static RecordFormatException NumberOutOfRange(string written) =>
+        new($"{Cut(written)} is out of range: numbers in a level file lie within ±{MaxNumber}");
 
     public static double Coordinate(double v) =>
         Math.Abs(v) <= MaxCoordinate ? v : throw OutOfRange(v, $"coordinates lie within ±{MaxCoordinate} editor pixels");
@@ -80,9 +97,18 @@ public static class LevelLimits
         ? v
         : throw new RecordFormatException($"{Show(v)} is out of range: vectors lie within ±{Show(MaxSceneCoordinate)} scene units");
 
-    /// <summary>Checks an integer field value against the bounds its field has, if it has any.</summary>
+    /// <summary>Text fields with a longest length of their own, by the class that declares them.</summary>
+    private static readonly Dictionary<(Type, string), int> TextLengths = new()
+    {
+        [(typeof(DialogMessage), nameof(DialogMessage.text))] = MaxMessageLength,
+    };
+
+    /// <summary>Checks a field value against the bounds its field has, if it has any: a range for integers, a length for text.</summary>
     public static void Field(MemberInfo member, object? value)
     {
+        if (value is string text && member.DeclaringType != null &&
+            TextLengths.TryGetValue((member.DeclaringType, member.Name), out int longest) && text.Length > longest)
+            throw new RecordFormatException($"the text is {text.Length} characters long: {member.Name} holds at most {longest}");
         if (value is not int n || member.DeclaringType == null) return;
         if (!FieldRanges.TryGetValue((member.DeclaringType, member.Name), out var range)) return;
         if (n < range.Min || n > range.Max)

@@ -77,7 +77,7 @@ public sealed class LevelLoader
 
     private void AssignFields(LevelObject obj, Entity entity)
     {
-        var assigner = new FieldAssigner(name => _byName.GetValueOrDefault(name));
+        var assigner = new FieldAssigner(name => _byName.GetValueOrDefault(name), path => _runtime.Resources.Load<AudioClip>(path));
         foreach (var field in obj.Fields)
             Read(field.Place, "", () => assigner.Assign(entity, field.Key, field.Value));
     }

@@ -24,8 +24,7 @@ internal static class LevelValueCheck
         switch (e.ValueKind)
         {
             case JsonValueKind.Number:
-                if (!e.TryGetDouble(out double d)) d = double.PositiveInfinity;
-                LevelLimits.Number(d, e.GetRawText());
+                if (!e.TryGetDouble(out double d) || !LevelLimits.IsNumber(d)) throw LevelLimits.NumberOutOfRange(e.GetRawText());
                 break;
             case JsonValueKind.String:
                 try { e.GetString(); }

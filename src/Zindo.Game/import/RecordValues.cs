@@ -70,6 +70,23 @@ public static class RecordValues
     public static bool ItemBool(List<object?> record, int index) => Read(record, index, 1, ToBool);
     public static string ItemText(List<object?> record, int index) => ToText(ItemValue(record, index));
 
+    /// <summary>An enumeration by its number in element 1 of a property item; a number that names no member is refused.</summary>
+    public static T ItemEnum<T>(List<object?> record, int index) where T : struct, Enum => Read(record, index, 1, v =>
+    {
+        var member = (T)Enum.ToObject(typeof(T), ToInt(v));
+        return Enum.IsDefined(member) ? member : throw new RecordFormatException($"{ToText(v)} is not a {typeof(T).Name}: expected one of {Members<T>()}");
+    });
+
+    /// <summary>An enumeration's members with their numbers, as a fault message lists them.</summary>
+    private static string Members<T>() where T : struct, Enum
+    {
+        var names = Enum.GetNames<T>();
+        var values = Enum.GetValues<T>();
+        var shown = new string[names.Length];
+        for (int i = 0; i < names.Length; i++) shown[i] = $"{names[i]} ({Convert.ToInt32(values[i], Invariant)})";
+        return string.Join(", ", shown);
+    }
+
     /// <summary>A length in editor pixels (a height, a travel) in element 1 of a property item.</summary>
     public static int ItemLength(List<object?> record, int index) =>
         Read(record, index, 1, v => (int)LevelLimits.Length(ToInt(v)));

@@ -5,10 +5,19 @@ namespace Zindo1;
 /// <summary>
 /// Gives a ground tile the look of the level's tile set: the grassy top where nothing solid lies on it,
 /// the fill below, and an edge cap on a side where the ground stops at a pit. Decided once, on the first
-/// frame, when every tile of the level is in place.
+/// frame, when every tile of the level is in place. Falling ground takes the same looks of its own
+/// family, without edge caps.
 /// </summary>
 public class GroundLook : Component
 {
+    /// <summary>The first word of the look's sprite names: "ground" or "falling_ground".</summary>
+    public string family = "ground";
+
+    public bool edgeCaps = true;
+
+    /// <summary>The tile-set family of the look ("overworld", "cloud"...); empty for the level's own.</summary>
+    public string theme = "";
+
     /// <summary>How far across a gap to look for the ground going on; past the level's ends there is none.</summary>
     private const float FarthestPit = 1000f;
 
@@ -18,7 +27,9 @@ public class GroundLook : Component
         if (renderer == null) return;
         var p = Transform.Position;
         string part = IsGround(p.X, p.Y + LevelUnits.TileSize) ? "fill" : "top";
-        string name = $"ground_{Tilesets.Theme(LevelInfo.instance?.tileset ?? 1)}_{part}{Edge(p.X, p.Y)}";
+        string edge = edgeCaps ? Edge(p.X, p.Y) : "";
+        string look = theme.Length > 0 ? theme : Tilesets.Theme(LevelInfo.instance?.tileset ?? 1);
+        string name = $"{family}_{look}_{part}{edge}";
         renderer.Sprite = Runtime.Resources.Load<Sprite>(GameArt.SpritePrefix + name);
     }
 
@@ -41,6 +52,6 @@ public class GroundLook : Component
     private bool IsGround(float x, float y)
     {
         var hit = Runtime.Physics.OverlapPoint(new Vec2(x, y), Layers.Mask(Layers.GroundLayer));
-        return hit != null && hit.Entity.CompareTag(Tags.Ground);
+        return hit != null && (hit.Entity.CompareTag(Tags.Ground) || hit.Entity.CompareTag(Tags.FallingGround));
     }
 }

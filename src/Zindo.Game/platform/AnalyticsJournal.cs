@@ -5,7 +5,8 @@ namespace Zindo1;
 
 /// <summary>
 /// Appends every analytics event as one JSON line to "analytics.jsonl" in the persistent data folder:
-/// the game time and frame, the service, the event name and its parameters. Only a regular file in the
+/// the game time and frame, the save slot being played (1 to 3, when one is), the service, the event name
+/// and its parameters. Only a regular file in the
 /// folder is appended to, never what a link points at. A write that fails is logged once and the game goes
 /// on; nothing is written while another game holds the data folder.
 /// </summary>
@@ -23,6 +24,9 @@ public sealed class AnalyticsJournal
     }
 
     public string Path { get; }
+
+    /// <summary>The 1-based save slot being played, 0 for none; written into each line.</summary>
+    public Func<int>? Slot { get; init; }
 
     public void Append(string service, string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {
@@ -49,6 +53,8 @@ public sealed class AnalyticsJournal
             json.WriteStartObject();
             json.WriteNumber("time", Math.Round(_runtime.Time.UnscaledTime, 4));
             json.WriteNumber("frame", _runtime.Frame);
+            int slot = Slot?.Invoke() ?? 0;
+            if (slot > 0) json.WriteNumber("slot", slot);
             json.WriteString("service", service);
             json.WriteString("event", eventName);
             json.WriteStartObject("parameters");

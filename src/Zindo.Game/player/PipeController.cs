@@ -87,32 +87,47 @@ public sealed class PipeController : Component, IDeserializable
     /// <summary>Lays the pipe out from its record: place, height, body stretch, mouth and the optional switches.</summary>
     public void Deserialize(List<object?> serializedData)
     {
-        var ownBox = GetComponent<BoxCollider2D>();
         var topBox = top?.GetComponent<BoxCollider2D>();
-        var bottomBox = bottom?.GetComponent<BoxCollider2D>();
-
         float halfTopWidth = topBox != null ? topBox.Size.X * 0.5f : 0f;
         Transform.Position = RecordValues.ScenePosition(serializedData) + new Vec3(halfTopWidth, 0f, 0f);
-        height = RecordValues.ItemLength(serializedData, 3) / LevelUnits.PixelsPerUnit;
-        if (bottom != null && bottomBox != null)
-        {
-            var scale = bottom.Transform.LocalScale;
-            bottom.Transform.LocalScale = new Vec3(scale.X, height / bottomBox.Size.Y, scale.Z);
-        }
-        if (top != null && topBox != null)
-        {
-            var at = top.Transform.LocalPosition;
-            top.Transform.LocalPosition = new Vec3(at.X, height - topBox.Size.Y, at.Z);
-        }
-        if (ownBox != null) ownBox.Offset = new Vec2(0f, height);
+        LayOut(RecordValues.ItemLength(serializedData, 3) / LevelUnits.PixelsPerUnit);
 
         if (RecordValues.Has(serializedData, 4)) SetHollow(RecordValues.ItemBool(serializedData, 4));
         if (RecordValues.Has(serializedData, 5)) SetFlipY(RecordValues.ItemBool(serializedData, 5));
         if (RecordValues.Has(serializedData, 6))
         {
             canGoDown = RecordValues.ItemBool(serializedData, 6);
-            if (ownBox != null) ownBox.Enabled = canGoDown;
+            if (GetComponent<BoxCollider2D>() is { } ownBox) ownBox.Enabled = canGoDown;
         }
+    }
+
+    /// <summary>Gives the pipe its height: the body stretched to it, the mouth piece and the mouth trigger on top.</summary>
+    public void LayOut(float pipeHeight)
+    {
+        height = pipeHeight;
+        if (bottom != null && bottom.GetComponent<BoxCollider2D>() is { } bottomBox)
+        {
+            var scale = bottom.Transform.LocalScale;
+            bottom.Transform.LocalScale = new Vec3(scale.X, height / bottomBox.Size.Y, scale.Z);
+        }
+        if (top != null && top.GetComponent<BoxCollider2D>() is { } topBox)
+        {
+            var at = top.Transform.LocalPosition;
+            top.Transform.LocalPosition = new Vec3(at.X, height - topBox.Size.Y, at.Z);
+        }
+        if (GetComponent<BoxCollider2D>() is { } ownBox) ownBox.Offset = new Vec2(0f, height);
+    }
+
+    /// <summary>
+    /// A pipe the level places whole, at a size: it stands on the lower edge of its box, as tall as the
+    /// box, and can be entered.
+    /// </summary>
+    public void StandIn(Vec2 size)
+    {
+        Transform.Position -= new Vec3(0f, size.Y / 2f, 0f);
+        LayOut(size.Y);
+        canGoDown = true;
+        if (GetComponent<BoxCollider2D>() is { } ownBox) ownBox.Enabled = true;
     }
 
     private void SetHollow(bool value)

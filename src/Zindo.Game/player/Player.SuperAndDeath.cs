@@ -9,8 +9,7 @@ namespace Zindo1;
 public sealed partial class Player
 {
     private const int InitialOverlapCapacity = 64;
-    // Grown (doubled) whenever a query fills it, so the super hero breaks everything it overlaps.
-    private Collider2D[] _overlaps = new Collider2D[InitialOverlapCapacity];
+    private readonly OverlapBuffer _overlaps = new(InitialOverlapCapacity);
 
     /// <summary>Turns the hero super: big sprite and collider, twice the rays, and everything it overlaps broken.</summary>
     public void GoSuper()
@@ -22,28 +21,7 @@ public sealed partial class Player
 
         if (spriteRenderer != null) spriteRenderer.Sprite = superSprite;
         Transform.LocalScale = Vec3.One;
-        var box = GetComponent<BoxCollider2D>();
-        if (box != null && superSprite != null) box.Size = superSprite.Size;
-
-        if (controller != null)
-        {
-            controller.horizontalRayCount *= 2;
-            controller.verticalRayCount *= 2;
-            controller.CalculateRaySpacing();
-        }
-        if (box != null) BreakOverlapping(box.Bounds);
-    }
-
-    private void BreakOverlapping(Bounds2D bounds)
-    {
-        int count;
-        while ((count = Runtime.Physics.OverlapArea(bounds.Min, bounds.Max, PhysicsLayers.DefaultRaycastLayers, _overlaps)) == _overlaps.Length)
-            _overlaps = new Collider2D[2 * _overlaps.Length];
-        for (int i = 0; i < count; i++)
-        {
-            _overlaps[i].Entity.GetComponent<IBreakable>()?.Break();
-            _overlaps[i] = null!;
-        }
+        SuperForm.Grow(this, superSprite, controller, _overlaps);
     }
 
     /// <summary>The frame of the super hero: it sinks at half gravity and dies once it has left the level.</summary>

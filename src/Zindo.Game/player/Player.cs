@@ -100,17 +100,6 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
     private FollowTarget? FindFollowTarget() =>
         Runtime.MainCamera?.GetComponent<FollowTarget>() ?? Runtime.FindObjectOfType<FollowTarget>();
 
-    /// <summary>
-    /// A restart from a checkpoint puts the hero at the checkpoint with the stored id. No level places
-    /// checkpoints, so the hero keeps the place the level gives it, and says so.
-    /// </summary>
-    private void RestartAtCheckpoint()
-    {
-        var state = GameState.instance;
-        if (state == null || !state.restartFromCheckpoint) return;
-        Runtime.Log.Info("Player: no checkpoint " + state.checkpointID + " in this level; starting at the level's start.");
-    }
-
     protected override void Update()
     {
         if (controller == null) return;
@@ -279,12 +268,16 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
         if (hitFlagPoleBlock) WalkOffPoleBlock();
     }
 
-    /// <summary>A flight to the clouds in a level without a cloud area has nowhere to arrive, and ends the hero.</summary>
+    /// <summary>
+    /// High enough, the flight arrives in the level's cloud area, the first the scene has; in a level
+    /// without one it has nowhere to arrive, and ends the hero.
+    /// </summary>
     private void ArriveInClouds()
     {
         ignoreInput = false;
         goingToClouds = false;
-        Die();
+        if (SwitchToCloudArea.First(Runtime) is { } cloudArea) cloudArea.OnSwitchToArea();
+        else Die();
     }
 
     private void WalkOffPoleBlock()

@@ -32,11 +32,14 @@ public sealed partial class GameState : Component
     public int INTERSTITIAL_INTERVAL = default_INTERSTITIAL_INTERVAL;
     public bool showFreeHint;
 
-    /// <summary>The engine's standard level events; set before creation to replace the local journal.</summary>
-    internal ILevelAnalytics? LevelAnalytics { get; set; }
+    /// <summary>The engine's standard level events: the runtime's own service, else the local journal.</summary>
+    internal ILevelAnalytics? LevelAnalytics { get; private set; }
 
-    /// <summary>The analytics SDK's events; set before creation to replace the local journal.</summary>
-    internal IAnalyticsSdk? AnalyticsSdk { get; set; }
+    /// <summary>The analytics SDK: the runtime's own, else the local journal.</summary>
+    internal IAnalyticsSdk? AnalyticsSdk { get; private set; }
+
+    /// <summary>The save slot being played, 1 to 3, or 0 when none is.</summary>
+    public int SlotNumber => currentSlot == null ? 0 : Array.IndexOf(gameData.saveSlots, currentSlot) + 1;
 
     protected override void Awake()
     {
@@ -48,6 +51,7 @@ public sealed partial class GameState : Component
         }
         Runtime.Slots.Set(this);
         Entity.DontDestroyOnLoad();
+        if (Runtime.Slots.Get<LocalAdOptions>() is { Banners: true }) SHOW_BANNER_ADS = true;
         CreateAnalytics();
         gameData = new GameData();
         gameData.Initialize();
@@ -69,10 +73,9 @@ public sealed partial class GameState : Component
 
     private void CreateAnalytics()
     {
-        if (LevelAnalytics != null && AnalyticsSdk != null) return;
-        var journal = new AnalyticsJournal(Runtime);
-        LevelAnalytics ??= new LocalLevelAnalytics(journal);
-        AnalyticsSdk ??= new LocalAnalyticsSdk(journal);
+        var journal = new AnalyticsJournal(Runtime) { Slot = () => SlotNumber };
+        LevelAnalytics = Runtime.Slots.Get<ILevelAnalytics>() ?? new LocalLevelAnalytics(journal, PlatformSettings.Shared.DataPrivacyUrl);
+        AnalyticsSdk = Runtime.Slots.Get<IAnalyticsSdk>() ?? new LocalAnalyticsSdk(journal);
     }
 
     public string SceneForLevel(int index) => LevelTable.SceneName(index);
@@ -121,6 +124,7 @@ public sealed partial class GameState : Component
     public void ReportLevelFail()
     {
         LevelAnalytics!.LevelFail(currentLevel + 1);
+        DeathTally.For(Runtime).Record(SlotNumber, currentLevel);
         LogLevelEnd(success: 0);
     }
 

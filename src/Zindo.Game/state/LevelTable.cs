@@ -17,6 +17,8 @@ public static class LevelTable
     /// <summary>The scene of a level; any index outside the table leads back to the main menu.</summary>
     public static string SceneName(int index) => index is >= 0 and < Count ? Scenes[index] : MenuScenes.MainMenu;
 
+    public static bool IsLevel(int index) => index is >= 0 and < Count;
+
     /// <summary>The index of a level scene, or -1 for any other scene.</summary>
     public static int IndexOf(string sceneName) => Array.IndexOf(Scenes, sceneName);
 

@@ -4,8 +4,9 @@ namespace Zindo1;
 
 /// <summary>
 /// Builds a level's screen layer on the 1280 x 720 canvas: the run buttons bottom left, jump and down bottom
-/// right (shown to touch and mouse players only), pause top right, and the pause and death overlays centred
-/// over a dimmed screen.
+/// right (shown to touch and mouse players only), pause top right, and the overlays and dialogs centred over
+/// a dimmed screen: pause, death with the hint button and "Watch" (which replays the attempt that just
+/// ended), the hint's permission and no-advertisement dialogs, the rate dialog, the ending and the settings.
 /// </summary>
 public static class LevelHud
 {
@@ -17,7 +18,6 @@ public static class LevelHud
     private const float Gap = 24f;
 
     private static readonly Rgba TouchRest = new(1f, 1f, 1f, 0.5f);
-    private static readonly Rgba Dimmer = new(0f, 0f, 0f, 0.45f);
     private static readonly Rgba Title = Rgba.FromBytes(0xFF, 0xE1, 0x4D);
     private static readonly Rgba Hint = Rgba.FromBytes(0xD8, 0xE2, 0xEE);
 
@@ -30,6 +30,9 @@ public static class LevelHud
         BuildPauseButton(runtime, root, ui);
         BuildPauseLayer(runtime, root, ui);
         BuildDeathLayer(runtime, root, ui);
+        BuildDialogs(root, ui);
+        ui.settings = SettingsPanel.Build(runtime, root);
+        ScreenKit.AddTo(runtime);
         return ui;
     }
 
@@ -73,7 +76,9 @@ public static class LevelHud
         var image = entity.AddComponent<UIImage>();
         image.Sprite = LoadSprite(runtime, sprite);
         image.Color = TouchRest;
-        return entity.AddComponent<UIButton>();
+        var button = entity.AddComponent<UIButton>();
+        button.Navigable = false;
+        return button;
     }
 
     private static void BuildPauseButton(Runtime runtime, Entity root, UIGameSceneController ui)
@@ -86,50 +91,114 @@ public static class LevelHud
         var image = entity.AddComponent<UIImage>();
         image.Sprite = LoadSprite(runtime, "ui_pause");
         image.Color = new Rgba(1f, 1f, 1f, 0.8f);
-        entity.AddComponent<UIButton>().Clicked += ui.PauseBtnPressed;
+        var button = entity.AddComponent<UIButton>();
+        // Escape pauses through it; the focus never rests on it during play.
+        button.Navigable = false;
+        button.Cancels = true;
+        button.Clicked += ui.PauseBtnPressed;
         ui.pauseBtn = entity;
     }
 
     private static void BuildPauseLayer(Runtime runtime, Entity root, UIGameSceneController ui)
     {
-        var panel = Overlay(runtime, root, "PauseLayer", "PAUSED", new Vec2(560f, 470f), out var layer);
-        ui.livesCounterPauseLayer = LivesRow(runtime, panel, 130f);
-        OverlayButton(runtime, panel, "ResumeBtn", "Resume", 220f).Clicked += ui.ResumeBtnPressed;
-        OverlayButton(runtime, panel, "RestartBtn", "Restart", 300f).Clicked += ui.RestartBtnPressed;
-        OverlayButton(runtime, panel, "GoToMainBtn", "Menu", 380f).Clicked += ui.GoToMainBtnPressed;
+        var panel = UIKit.Overlay(root, "PauseLayer", "PAUSED", new Vec2(560f, 600f), out var layer);
+        ui.livesCounterPauseLayer = LivesRow(runtime, panel, 116f);
+        var resume = OverlayButton(panel, "ResumeBtn", "Resume", 196f);
+        resume.Cancels = true;
+        resume.Clicked += ui.ResumeBtnPressed;
+        OverlayButton(panel, "RestartBtn", "Restart", 272f).Clicked += ui.RestartBtnPressed;
+        OverlayButton(panel, "SettingsBtn", "Settings", 348f).Clicked += ui.OpenSettings;
+        OverlayButton(panel, "GoToMainBtn", "Menu", 424f).Clicked += ui.GoToMainBtnPressed;
+        OverlayButton(panel, "PromoBtn", "More games", 500f).Clicked += ui.PromoButtonClick;
         ui.pauseLayer = layer;
         layer.SetActive(false);
     }
 
     private static void BuildDeathLayer(Runtime runtime, Entity root, UIGameSceneController ui)
     {
-        var panel = Overlay(runtime, root, "DeathLayer", "YOU DIED", new Vec2(560f, 430f), out var layer);
+        var panel = UIKit.Overlay(root, "DeathLayer", "YOU DIED", new Vec2(560f, 600f), out var layer);
         ui.livesCounterDeathLayer = LivesRow(runtime, panel, 130f);
-        OverlayButton(runtime, panel, "RestartBtn", "Restart", 220f).Clicked += ui.RestartBtnPressed;
-        OverlayButton(runtime, panel, "GoToMainBtn", "Menu", 300f).Clicked += ui.GoToMainBtnPressed;
-        Label(panel, "EnterHint", "Enter: restart", new Vec2(0f, 375f), 24, Hint);
+        OverlayButton(panel, "RestartBtn", "Restart", 220f).Clicked += ui.RestartBtnPressed;
+        OverlayButton(panel, "WatchBtn", "Watch", 300f).Clicked += ui.WatchBtnPressed;
+        var menu = OverlayButton(panel, "GoToMainBtn", "Menu", 380f);
+        menu.Cancels = true;
+        menu.Clicked += ui.GoToMainBtnPressed;
+        BuildHintButton(runtime, panel, ui, 460f);
+        Label(panel, "EnterHint", "Enter: choose   Esc: menu", new Vec2(0f, 542f), 24, Hint);
+        BuildFreeHintTutorial(runtime, panel, ui, 460f);
         ui.deathLayer = layer;
         layer.SetActive(false);
     }
 
-    /// <summary>
-    /// A dimmed screen holding a centred panel with a title. The dimmer is a button with no action, so that
-    /// presses on an overlay never reach the touch buttons beneath it.
-    /// </summary>
-    private static Entity Overlay(Runtime runtime, Entity root, string name, string title, Vec2 size, out Entity layer)
+    /// <summary>The hint button: its label while a hint can be had, the countdown to the next one meanwhile.</summary>
+    private static void BuildHintButton(Runtime runtime, Entity panel, UIGameSceneController ui, float top)
     {
-        layer = Child(root, name);
-        var dimRect = layer.AddComponent<UIRect>();
-        Stretch(dimRect);
-        dimRect.SortOrder = 1;
-        layer.AddComponent<UIImage>().Color = Dimmer;
-        layer.AddComponent<UIButton>();
+        var hint = UIKit.Button(panel, "HintBtn", "", 0f, top, new Vec2(360f, 64f), 36);
+        hint.Clicked += ui.GetPermissionToShowAd;
+        ui.hintButton = hint;
+        var label = Child(hint.Entity, "HintText");
+        UIKit.Stretch(label);
+        ui.hintText = UIKit.Image(label, null, Rgba.Clear);
+        var caption = Child(label, "Caption");
+        UIKit.Stretch(caption);
+        UIKit.Text(caption, "Hint", 36, Title, TextAlignment.MiddleCenter);
+        var countdown = Child(hint.Entity, "RewardedAdCountdown");
+        UIKit.Stretch(countdown);
+        ui.rewardedAdCountdownText = UIKit.Text(countdown, "", 36, Hint, TextAlignment.MiddleCenter);
+        countdown.SetActive(false);
+    }
 
-        var panel = Child(layer, "Panel");
-        var rect = panel.AddComponent<UIRect>();
-        rect.SizeDelta = size;
-        panel.AddComponent<UIImage>().Sprite = LoadSprite(runtime, "ui_panel");
-        Label(panel, "Title", title, new Vec2(0f, 36f), 64, Title);
+    /// <summary>The free hint's explanation above the death overlay and the hand pointing at the hint button.</summary>
+    private static void BuildFreeHintTutorial(Runtime runtime, Entity panel, UIGameSceneController ui, float hintTop)
+    {
+        var tutorial = Child(panel, "TutorialLayer");
+        UIKit.Place(tutorial, UIKit.TopCentre, new Vec2(0.5f, 1f), new Vec2(0f, -12f), new Vec2(900f, 64f));
+        UIKit.Image(tutorial, null, new Rgba(0.05f, 0.08f, 0.2f, 0.9f));
+        var words = Child(tutorial, "Text");
+        UIKit.Stretch(words);
+        UIKit.Text(words, "Free hint! The rocket earned you a look at the solution.", 28, Title, TextAlignment.MiddleCenter);
+        ui.tutorialLayer = tutorial;
+        tutorial.SetActive(false);
+
+        var pointer = Child(panel, "Pointer");
+        UIKit.Place(pointer, UIKit.TopCentre, Vec2.Zero, new Vec2(190f, hintTop), new Vec2(64f, 64f));
+        UIKit.Image(pointer, LoadSprite(runtime, "ui_pointer"), Rgba.White).PreserveAspect = true;
+        ui.pointer = pointer;
+        pointer.SetActive(false);
+    }
+
+    private static void BuildDialogs(Entity root, UIGameSceneController ui)
+    {
+        var ask = Dialog(root, "UserPermissionLayer", "Hint", "Watch a short advertisement to see how this level is solved?", 2, out var askLayer);
+        OverlayButton(ask, "WatchAdBtn", "Watch", 250f, -180f, 300f).Clicked += ui.ShowRewardedAd;
+        var no = OverlayButton(ask, "NoAdBtn", "No thanks", 250f, 180f, 300f);
+        no.Cancels = true;
+        no.Clicked += ui.DismissPermissionLayer;
+        ui.userPermissionLayer = askLayer;
+
+        var none = Dialog(root, "NoAdsDialogBox", "No hint yet", "There is no advertisement to show right now. Please try again in a little while.", 3, out var noneLayer);
+        var ok = OverlayButton(none, "NoAdsOkBtn", "OK", 250f);
+        ok.Cancels = true;
+        ok.Clicked += () => ui.ShowNoAdsDialog(false);
+        ui.noAdsDialogBox = noneLayer;
+
+        var rate = Dialog(root, "RateAppLayer", "Enjoying Zindo?", "If the game makes you laugh (or cry), please rate it. It helps a lot!", 2, out var rateLayer);
+        // Made first, so that the focus starts on it: the prompt never pushes.
+        var later = OverlayButton(rate, "RateLaterBtn", "Later", 250f, 180f, 300f);
+        later.Cancels = true;
+        later.Clicked += ui.RateLater;
+        OverlayButton(rate, "RateNowBtn", "Rate now", 250f, -180f, 300f).Clicked += ui.RateNow;
+        ui.rateAppLayer = rateLayer;
+
+        EndingOverlay.Build(root, ui);
+    }
+
+    /// <summary>A hidden dialog with a title and a few words; its buttons go on the returned panel.</summary>
+    private static Entity Dialog(Entity root, string name, string title, string words, int sortOrder, out Entity layer)
+    {
+        var panel = UIKit.Overlay(root, name, title, new Vec2(760f, 360f), out layer, sortOrder);
+        UIKit.Paragraph(panel, "Text", words, 124f, 680f, 80f, 28, Rgba.White);
+        layer.SetActive(false);
         return panel;
     }
 
@@ -159,22 +228,8 @@ public static class LevelHud
         return text;
     }
 
-    private static UIButton OverlayButton(Runtime runtime, Entity panel, string name, string caption, float top)
-    {
-        var entity = Child(panel, name);
-        var rect = entity.AddComponent<UIRect>();
-        rect.AnchorMin = rect.AnchorMax = new Vec2(0.5f, 0f);
-        rect.Pivot = new Vec2(0.5f, 0f);
-        rect.AnchoredPosition = new Vec2(0f, top);
-        rect.SizeDelta = new Vec2(360f, 64f);
-        entity.AddComponent<UIImage>().Sprite = LoadSprite(runtime, "ui_button");
-        var text = entity.AddComponent<UIText>();
-        text.Text = caption;
-        text.FontSize = 36;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.WordWrap = false;
-        return entity.AddComponent<UIButton>();
-    }
+    private static UIButton OverlayButton(Entity panel, string name, string caption, float top, float x = 0f, float width = 360f) =>
+        UIKit.Button(panel, name, caption, x, top, new Vec2(width, 64f), 36);
 
     private static void Label(Entity parent, string name, string content, Vec2 offset, int fontSize, Rgba color) =>
         UILabels.CentredLine(Child(parent, name), content, offset, fontSize, color).WordWrap = false;

@@ -4,8 +4,11 @@ namespace Zindo1;
 
 /// <summary>
 /// The screen layer of a level: the touch buttons and the input flags the hero reads from them, the pause
-/// button and overlay, and the death overlay with the lives counter. It also carries the level's tile set
-/// and music player for the rest of the level.
+/// button and overlay, the death overlay with the lives counter and the hint button (bought with a rewarded
+/// advertisement, or free after a special trap), the ending overlay, the rate-the-app dialog and the
+/// promotion button. It also carries the level's tile set and music player for the rest of the level.
+/// Keys reach its buttons through the screen's input module; the game pauses itself when the window loses
+/// the focus during play.
 /// </summary>
 public sealed class UIGameSceneController : Component, ILevelInterface
 {
@@ -15,12 +18,25 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     private static readonly Rgba Held = new(1f, 1f, 1f, 1f);
     private static readonly Rgba Resting = new(1f, 1f, 1f, 0.5f);
 
+    public const string RateLink = "market://details?id=com.fenlop2.hd";
+    public const string PromotedApp = "com.tessik.plivva";
+
+    /// <summary>Seconds the ending overlay shows before the game moves on.</summary>
+    public const float EndingTime = 10f;
+
     public Entity? pauseLayer;
     public Entity? deathLayer;
+    public Entity? endingLayer;
     public Entity? pauseBtn;
+    public UIButton? hintButton;
     public UIText? livesCounterPauseLayer;
     public UIText? livesCounterDeathLayer;
+    public UIText? rewardedAdCountdownText;
+    public UIImage? hintText;
     public UIImage? leftButton, rightButton;
+    public Entity? userPermissionLayer;
+    public Entity? noAdsDialogBox;
+    public Entity? rateAppLayer;
     public Entity? tutorialLayer;
     public Entity? pointer;
     public bool inputLeft;
@@ -33,6 +49,13 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     public bool inputUpPrevFrame;
     public Entity? downArrow, leftArrow, rightArrow, upArrow;
     public int tileset = 1;
+    public IDialogBoxDelegate? dialogBoxDelegate;
+
+    /// <summary>The settings panel, opened from the pause overlay.</summary>
+    public UISettingsController? settings;
+
+    private Action? _nextLevel;
+    private int _countdownShown = -1;
 
     bool ILevelInterface.inputLeft => inputLeft;
     bool ILevelInterface.inputRight => inputRight;
@@ -54,19 +77,30 @@ public sealed class UIGameSceneController : Component, ILevelInterface
 
     protected override void OnDestroy() => Runtime.Slots.Clear(this);
 
-    /// <summary>The keyboard's way to the overlays: Escape pauses and resumes, Enter restarts after a death.</summary>
+    /// <summary>While the death overlay is up: the countdown to the next hint, or the hint button ready.</summary>
     protected override void Update()
     {
-        var keys = Runtime.Input;
-        if (keys.GetKeyDown(Key.Escape))
-        {
-            if (IsShown(pauseLayer)) ResumeBtnPressed();
-            else if (IsShown(pauseBtn)) PauseBtnPressed();
-        }
-        else if (keys.GetKeyDown(Key.Enter) && IsShown(deathLayer))
-        {
-            RestartBtnPressed();
-        }
+        if (!IsShown(deathLayer)) return;
+        float countdown = GameState.instance?.rewarded_ad_countdown ?? 0f;
+        bool waiting = countdown > 0f;
+        rewardedAdCountdownText?.Entity.SetActive(waiting);
+        hintText?.Entity.SetActive(!waiting);
+        if (hintButton != null) hintButton.Interactable = !waiting;
+        if (waiting) ShowCountdown((int)countdown);
+    }
+
+    /// <summary>"{0}:{1:00}": minutes and seconds of the countdown, rewritten only when a second passes.</summary>
+    private void ShowCountdown(int seconds)
+    {
+        if (seconds == _countdownShown || rewardedAdCountdownText == null) return;
+        _countdownShown = seconds;
+        rewardedAdCountdownText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+    }
+
+    /// <summary>A window that loses the focus during play pauses the game.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && IsShown(pauseBtn) && !IsShown(pauseLayer) && Runtime.Time.TimeScale > 0f) PauseBtnPressed();
     }
 
     /// <summary>The jump edges, after the frame's updates have seen them.</summary>
@@ -101,7 +135,9 @@ public sealed class UIGameSceneController : Component, ILevelInterface
         else Runtime.Scenes.Load(Entity.Scene.Name);
     }
 
-    /// <summary>Back to the main menu; while the game has none, to its first scene.</summary>
+    /// <summary>"Watch" on the death overlay: the solution screen replays the attempt that just ended.</summary>
+    public void WatchBtnPressed() => AttemptRecorder.Watch(Runtime);
+
     public void GoToMainBtnPressed()
     {
         Runtime.Time.TimeScale = 1f;
@@ -137,13 +173,18 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     /// </summary>
     public void ShowDeathLayer(float delay)
     {
+        HideControls();
+        Invoke(DoShowBanner, delay - 0.2f);
+        Invoke(DoShowDeathLayer, delay);
+    }
+
+    private void HideControls()
+    {
         pauseBtn?.SetActive(false);
         downArrow?.SetActive(false);
         leftArrow?.SetActive(false);
         rightArrow?.SetActive(false);
         upArrow?.SetActive(false);
-        Invoke(DoShowBanner, delay - 0.2f);
-        Invoke(DoShowDeathLayer, delay);
     }
 
     public void DoShowBanner() => GameState.instance?.ShowAD();
@@ -153,6 +194,73 @@ public sealed class UIGameSceneController : Component, ILevelInterface
         RefreshUI();
         deathLayer?.SetActive(true);
     }
+
+    /// <summary>The hint button: a free hint goes straight to the solution; otherwise ask first whether to watch an advertisement.</summary>
+    public void GetPermissionToShowAd()
+    {
+        if (GameState.instance is { showFreeHint: true }) ShowRewardedAd();
+        else userPermissionLayer?.SetActive(true);
+    }
+
+    /// <summary>The permission dialog's yes: the free hint, or a rewarded video; without one, the no-advertisement dialog.</summary>
+    public void ShowRewardedAd()
+    {
+        var state = GameState.instance;
+        if (state == null) return;
+        if (state.showFreeHint)
+        {
+            state.showFreeHint = false;
+            Runtime.Scenes.Load(MenuScenes.SolutionScene);
+            return;
+        }
+        if (!state.ShowRewardedAd(AdTypes.REWARDED_HINT)) ShowNoAdsDialog(true);
+    }
+
+    /// <summary>Shows or hides the no-advertisement dialog; hiding it closes the permission dialog too.</summary>
+    public void ShowNoAdsDialog(bool show)
+    {
+        noAdsDialogBox?.SetActive(show);
+        if (!show) userPermissionLayer?.SetActive(false);
+    }
+
+    public void DismissPermissionLayer() => userPermissionLayer?.SetActive(false);
+
+    /// <summary>The store's page of the game, then the level goes on.</summary>
+    public void RateNow()
+    {
+        StoreLinks.Open(Runtime, RateLink);
+        rateAppLayer?.SetActive(false);
+        dialogBoxDelegate?.DialogBoxDismissed();
+    }
+
+    public void RateLater()
+    {
+        rateAppLayer?.SetActive(false);
+        dialogBoxDelegate?.DialogBoxDismissed();
+    }
+
+    /// <summary>The rate dialog, modal until one of its buttons; the delegate carries the level's end on.</summary>
+    public void ShowRateAppDialog(IDialogBoxDelegate aDelegate)
+    {
+        dialogBoxDelegate = aDelegate;
+        rateAppLayer?.SetActive(true);
+    }
+
+    /// <summary>The store's page of the promoted game.</summary>
+    public void PromoButtonClick() => AppstoreHandler.Instance?.openAppInStore(PromotedApp);
+
+    public void OpenSettings() => settings?.Open();
+
+    /// <summary>After the credits: the controls go, the ending overlay shows, and the next level starts ten seconds later.</summary>
+    public void ShowEndingLayer()
+    {
+        HideControls();
+        endingLayer?.SetActive(true);
+        _nextLevel ??= NextLevel;
+        Invoke(nameof(NextLevel), _nextLevel, EndingTime);
+    }
+
+    public void NextLevel() => GameState.instance?.RunNextLevel(true);
 
     public void muteBGM()
     {
@@ -167,13 +275,21 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     public void InputLeft(bool state)
     {
         inputLeft = state;
+        if (state) Select(leftArrow);
         if (leftButton != null) leftButton.Color = state ? Held : Resting;
     }
 
     public void InputRight(bool state)
     {
         inputRight = state;
+        if (state) Select(rightArrow);
         if (rightButton != null) rightButton.Color = state ? Held : Resting;
+    }
+
+    /// <summary>The touch button becomes the selected widget of the interface.</summary>
+    private void Select(Entity? arrow)
+    {
+        if (arrow?.GetComponent<UIButton>() is { } button) Runtime.Ui.Select(button);
     }
 
     public void InputUp(bool state)

@@ -4,7 +4,7 @@ using System.Globalization;
 
 namespace Zindo;
 
-/// <summary>The command line: play (no command), sim, screenshot. Status 0 on success, 2 on bad input, 3 with no display.</summary>
+/// <summary>The command line: play (no command), sim, screenshot, record. Status 0 on success, 2 on bad input, 3 with no display.</summary>
 internal static class CommandLine
 {
     public const int Ok = 0;
@@ -45,9 +45,9 @@ internal static class CommandLine
         };
     }
 
-    public static int Run(string[] args) => Run(args, Console.Error);
+    public static int Run(string[] args) => Run(args, Console.Error, Console.Out);
 
-    public static int Run(string[] args, TextWriter error)
+    public static int Run(string[] args, TextWriter error, TextWriter? output = null)
     {
         var root = new RootCommand("Zindo: a platformer that trolls its player. With no command, play in a window.");
         var playOptions = new Options();
@@ -69,6 +69,14 @@ internal static class CommandLine
         shot.Options.Add(size);
         shot.SetAction(r => Guard(error, () => Screenshot.Run(shotOptions.Read(r), r.GetValue(outFile), r.GetValue(size)!)));
         root.Subcommands.Add(shot);
+
+        var recordOptions = new Options();
+        var recordOut = Named("--out", "a file name", "Recording file to write.");
+        var record = new Command("record", "Play a level headless with the recorder on and write its solution recording.");
+        recordOptions.AddTo(record);
+        record.Options.Add(recordOut);
+        record.SetAction(r => Guard(error, () => Record.Run(recordOptions.Read(r), r.GetValue(recordOut), output ?? TextWriter.Null)));
+        root.Subcommands.Add(record);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

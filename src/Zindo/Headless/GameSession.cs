@@ -33,6 +33,7 @@ internal sealed class GameSession : IDisposable
         if (echoLog) sinks.Add(new ConsoleLogSink(LogLevel.Warning));
         Runtime = CreateRuntime(options, launchLinks, sinks);
         if (!Runtime.OwnsDataFolder) RefuseOrShare(shareDataFolder);
+        Runtime.Slots.Set(LocalAdOptions.Parse(Environment.GetEnvironmentVariable(LocalAdOptions.EnvironmentVariable)));
         GameContent.Register(Runtime);
         string? error = GameLauncher.Start(Runtime, options.Scene, options.Level);
         if (error != null) Fail(error);

@@ -1,55 +1,54 @@
+using System.Collections.Concurrent;
 using Zindo.Engine;
 using Zindo1;
 
 namespace Zindo;
 
 /// <summary>
-/// Gets the game's sounds ready without holding up the first frame: the game content's loaders render a
-/// clip the moment it is first asked for, while every clip is rendered (and converted for the device) on
-/// the thread pool and handed to the resources on the game thread once done.
+/// Renders every sound of the game ahead on worker threads and converts each for the sound device as soon as
+/// it is done; the game thread hands each one to the device the frame after. Nothing waits on it: a sound
+/// played before its samples exist is heard once they do (see <see cref="DeviceAudioBackend"/>). Without a
+/// device nothing needs the samples, so nothing is rendered.
 /// </summary>
 internal sealed class AudioStartup
 {
-    private readonly Runtime _runtime;
+    private readonly ConcurrentQueue<(AudioClip Clip, byte[] Pcm)> _ready = new();
     private readonly DeviceAudioBackend? _device;
-    private Task<Rendered>? _render;
+    private readonly Task _render;
 
-    private sealed record Rendered(IReadOnlyList<KeyValuePair<string, AudioClip>> Clips, byte[][]? Pcm);
-
-    public AudioStartup(Runtime runtime, DeviceAudioBackend? device)
+    public AudioStartup(DeviceAudioBackend? device)
     {
-        _runtime = runtime;
         _device = device;
-        _render = Task.Run(() => Render(device != null));
+        _render = device == null ? Task.CompletedTask : Task.Run(Render);
     }
 
-    /// <summary>True once every clip is registered.</summary>
-    public bool Done => _render == null;
+    /// <summary>True once every clip is rendered and handed on.</summary>
+    public bool Done => _render.IsCompleted && _ready.IsEmpty;
 
-    private static Rendered Render(bool forDevice)
+    private void Render()
     {
-        var clips = GameAudio.RenderAll();
-        if (!forDevice) return new Rendered(clips, null);
-        var pcm = new byte[clips.Count][];
-        Parallel.For(0, clips.Count, i => pcm[i] = Pcm16.FromFloats(clips[i].Value.Samples));
-        return new Rendered(clips, pcm);
+        var paths = GameAudio.Paths.ToArray();
+        // Half the cores: the game thread and the compiler's background thread run beside it.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, paths.Length, options, i =>
+        {
+            var clip = GameAudio.Find(paths[i])!;
+            _ready.Enqueue((clip, Pcm16.FromFloats(clip.Samples)));
+        });
     }
 
-    /// <summary>Call on the game thread each frame; registers the clips the frame after they are ready.</summary>
+    /// <summary>Call on the game thread each frame: hands on the clips done since, then starts the voices waiting for them.</summary>
     public void Poll()
     {
-        if (_render is not { IsCompleted: true } task) return;
-        _render = null;
-        var rendered = task.GetAwaiter().GetResult();
-        GameAudio.Register(_runtime.Resources, rendered.Clips);
-        if (_device == null || rendered.Pcm == null) return;
-        for (int i = 0; i < rendered.Clips.Count; i++) _device.Prepare(rendered.Clips[i].Value, rendered.Pcm[i]);
+        if (_device == null) return;
+        while (_ready.TryDequeue(out var done)) _device.Prepare(done.Clip, done.Pcm);
+        _device.StartWaitingVoices();
     }
 
-    /// <summary>Waits for the background render and registers it (for a host closing early, and tests).</summary>
+    /// <summary>Waits for the whole render and hands it on (for tests).</summary>
     public void Finish()
     {
-        _render?.Wait();
+        _render.Wait();
         Poll();
     }
 }

@@ -7,6 +7,8 @@ namespace Zindo;
 /// Plays voices on the sound device. Whether a voice is playing and how far it has got come from the
 /// game's unscaled clock, as in the silent backend, so game logic that waits on a sound behaves the same
 /// with and without a device; the device only makes it heard. Clips are converted to 16-bit once and kept.
+/// A voice whose clip is still being rendered runs on the clock at once and is heard, from the clip's
+/// beginning, once the samples are there: the game thread never waits on a render.
 /// </summary>
 internal sealed class DeviceAudioBackend : IAudioBackend, IDisposable
 {
@@ -17,6 +19,7 @@ internal sealed class DeviceAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, byte[]> _prepared = new();
     private readonly HashSet<int> _paused = new();
     private readonly List<int> _ended = new();
+    private readonly List<(int Voice, AudioClip Clip, bool Loop)> _waiting = new();
     private bool _warnedLimit;
 
     private DeviceAudioBackend(GameTime time, Logger log)
@@ -55,13 +58,34 @@ internal sealed class DeviceAudioBackend : IAudioBackend, IDisposable
     {
         ForgetEnded();
         int voice = _clock.Play(clip, volume, loop);
-        _instances[voice] = Start(clip, volume, loop);
+        if (clip.IsRendered) _instances[voice] = Start(clip, volume, loop);
+        else _waiting.Add((voice, clip, loop));
         return voice;
     }
 
+    /// <summary>Voices silent for want of samples: those whose clip is rendered now start, at the voice's volume.</summary>
+    public void StartWaitingVoices()
+    {
+        for (int i = _waiting.Count - 1; i >= 0; i--)
+        {
+            var (voice, clip, loop) = _waiting[i];
+            bool paused = _paused.Contains(voice);
+            bool ended = !paused && !_clock.IsPlaying(voice);
+            if (!ended && (paused || !clip.IsRendered)) continue;
+            _waiting.RemoveAt(i);
+            if (!ended) _instances[voice] = Start(clip, _clock.Volume(voice), loop);
+        }
+    }
+
+    /// <summary>The clip's 16-bit samples are at hand, converted ahead or already on the device.</summary>
+    public bool HasSamplesFor(AudioClip clip) => _prepared.ContainsKey(clip) || _effects.ContainsKey(clip);
+
+    /// <summary>Voices that run on the clock while their clip's samples are still to come.</summary>
+    public int WaitingVoiceCount => _waiting.Count;
+
     private SoundEffectInstance? Start(AudioClip clip, float volume, bool loop)
     {
-        if (clip.Samples.Length == 0) return null;
+        if (clip.SampleCount == 0) return null;
         try
         {
             var instance = Effect(clip).CreateInstance();
@@ -92,6 +116,8 @@ internal sealed class DeviceAudioBackend : IAudioBackend, IDisposable
     {
         _clock.Stop(voice);
         Release(voice);
+        for (int i = _waiting.Count - 1; i >= 0; i--)
+            if (_waiting[i].Voice == voice) _waiting.RemoveAt(i);
     }
 
     public void Pause(int voice)
@@ -150,5 +176,6 @@ internal sealed class DeviceAudioBackend : IAudioBackend, IDisposable
         _instances.Clear();
         foreach (var (_, effect) in _effects) effect.Dispose();
         _effects.Clear();
+        _waiting.Clear();
     }
 }

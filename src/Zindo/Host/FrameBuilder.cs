@@ -31,7 +31,11 @@ internal sealed partial class FrameBuilder
         _invAtlasH = 1f / atlas.Height;
         _font = font;
         _white = white;
+        Overlay = new DesignerOverlay(new Vector2((white.AtlasX + 0.5f) * _invAtlasW, (white.AtlasY + 0.5f) * _invAtlasH));
     }
+
+    /// <summary>The designer's view of zones and colliders, drawn over the world when shown.</summary>
+    public DesignerOverlay Overlay { get; }
 
     public QuadBatch Batch { get; } = new();
 
@@ -48,6 +52,7 @@ internal sealed partial class FrameBuilder
         var camera = runtime.MainCamera;
         ClearColor = camera?.BackgroundColor ?? NoCameraColor;
         if (camera != null) BuildWorld(runtime, camera);
+        if (camera != null && Overlay.Shown) Overlay.Build(runtime, camera, fit, Batch);
         BuildUi(runtime);
     }
 
@@ -58,15 +63,28 @@ internal sealed partial class FrameBuilder
     {
         var bounds = camera.ViewBounds;
         if (bounds.Size.X <= 0f || bounds.Size.Y <= 0f) return;
-        var view = new WorldView(bounds.Min.X, bounds.Max.Y,
-            ScreenFit.ArtWidth / bounds.Size.X, ScreenFit.ArtHeight / bounds.Size.Y, camera.RimColor);
+        float gridX = ScreenFit.ArtWidth / bounds.Size.X, gridY = ScreenFit.ArtHeight / bounds.Size.Y;
+        // The view's corner on a whole art pixel: a camera between pixels would leave every tile edge on a
+        // half pixel, and neighbours that round apart show the sky through a seam.
+        var view = new WorldView(ScreenFit.Round(bounds.Min.X * gridX) / gridX, ScreenFit.Round(bounds.Max.Y * gridY) / gridY,
+            gridX, gridY, camera.RimColor);
         var layers = runtime.SortingLayers;
-        _drawList.Collect(runtime);
+        _drawList.Collect(runtime, Reach(bounds));
         foreach (ref readonly var item in _drawList.Items)
         {
             if (item.Source is SpriteRenderer renderer) AddRenderer(renderer, view, layers.IsRimmed(item.Rank));
             else if (item.Source is ParticleSystem particles) AddParticles(particles, view);
         }
+    }
+
+    /// <summary>
+    /// The view with a margin of two art pixels: a drawable is moved by less than one onto the art-pixel grid,
+    /// so one that ends just outside the view may still show its last column of pixels.
+    /// </summary>
+    private static Bounds2D Reach(in Bounds2D view)
+    {
+        var margin = new Vec2(2f * view.Size.X / ScreenFit.ArtWidth, 2f * view.Size.Y / ScreenFit.ArtHeight);
+        return new Bounds2D(view.Min - margin, view.Max + margin);
     }
 
     private void AddRenderer(SpriteRenderer r, in WorldView view, bool rimmed)

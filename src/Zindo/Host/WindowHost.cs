@@ -16,6 +16,9 @@ internal sealed class WindowHost : Game
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>Set to 1, the program says on standard error how long after its start the first frame was shown.</summary>
+    public const string TimeFirstFrameVariable = "ZINDO_TIME_FIRST_FRAME";
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly RunOptions _options;
     private readonly string? _screenshotOut;
@@ -24,6 +27,7 @@ internal sealed class WindowHost : Game
     private HostKeyboard? _keyboard;
     private FrameRenderer? _renderer;
     private DeviceAudioBackend? _deviceAudio;
+    private readonly WindowStartup _startup;
     private AudioStartup? _audio;
     private HostPointers? _pointers;
     private bool _steppedSinceDraw;
@@ -35,9 +39,10 @@ internal sealed class WindowHost : Game
     /// <summary>Set when start-up failed; the program reports it after the window closed.</summary>
     public Exception? Failure { get; private set; }
 
-    private WindowHost(RunOptions options, string? screenshotOut, Point size)
+    private WindowHost(RunOptions options, string? screenshotOut, Point size, WindowStartup startup)
     {
         _options = options;
+        _startup = startup;
         _screenshotOut = screenshotOut;
         _size = size;
         _graphics = new GraphicsDeviceManager(this)
@@ -64,7 +69,8 @@ internal sealed class WindowHost : Game
     {
         DisplayCheck.Require();
         AlsaErrors.Silence();
-        using var host = new WindowHost(options, screenshotOut, new Point(width, height));
+        using var startup = new WindowStartup(options, capturing: screenshotOut != null);
+        using var host = new WindowHost(options, screenshotOut, new Point(width, height), startup);
         try
         {
             host.Run();
@@ -94,14 +100,12 @@ internal sealed class WindowHost : Game
         base.Initialize();
         try
         {
-            _session = new GameSession(_options, launchLinks: !Capturing, echoLog: true, shareDataFolder: true);
+            (_session, _deviceAudio, _audio) = _startup.Take();
             var runtime = _session.Runtime;
             _keyboard = new HostKeyboard(runtime.Input);
             _pointers = new HostPointers(runtime.Ui, WindowToCanvas);
             _renderer = new FrameRenderer(GraphicsDevice, runtime);
-            _deviceAudio = DeviceAudioBackend.TryOpen(runtime.Time, runtime.Log);
-            if (_deviceAudio != null) runtime.Audio = _deviceAudio;
-            _audio = new AudioStartup(runtime, _deviceAudio);
+            _renderer.Builder.Overlay.Shown = DesignerOverlay.WantedAtStart();
         }
         catch (Exception ex)
         {
@@ -155,8 +159,13 @@ internal sealed class WindowHost : Game
     {
         var keys = Keyboard.GetState();
         bool alt = keys.IsKeyDown(XnaKeys.LeftAlt) || keys.IsKeyDown(XnaKeys.RightAlt);
-        if (Pressed(keys, XnaKeys.F11) || (alt && Pressed(keys, XnaKeys.Enter))) ToggleFullScreen();
+        var window = _session!.Runtime.Window;
+        if (Pressed(keys, XnaKeys.F11) || (alt && Pressed(keys, XnaKeys.Enter))) window.FullScreen = !window.FullScreen;
+        // A capture keeps the window at the size asked for.
+        if (!Capturing && window.FullScreen != _graphics.IsFullScreen) ToggleFullScreen();
         if (Pressed(keys, XnaKeys.F12)) _saveRequested = true;
+        if (Pressed(keys, XnaKeys.F3) && _renderer != null) _renderer.Builder.Overlay.Shown = !_renderer.Builder.Overlay.Shown;
+        if (_renderer != null) window.DiagnosticsShown = _renderer.Builder.Overlay.Shown;
         _lastKeys = keys;
     }
 
@@ -195,6 +204,18 @@ internal sealed class WindowHost : Game
             if (Capturing) Capture();
             Exit();
         }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_framesDrawn == 1 && Environment.GetEnvironmentVariable(TimeFirstFrameVariable) == "1") ReportFirstFrame();
+    }
+
+    private static void ReportFirstFrame()
+    {
+        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.Error.WriteLine($"zindo: first frame shown {sinceStart.TotalSeconds:F3} s after start");
     }
 
     private void SaveF12Screenshot()

@@ -51,7 +51,7 @@ public class AnimatorTests
     [InlineData(20, "walk2")]
     [InlineData(30, "walk0")]
     [InlineData(65, "walk0")]
-    public void LoopingStateShowsFramesAtItsRate(int steps, string sprite)
+    public void Looping_state_shows_frames_at_its_rate(int steps, string sprite)
     {
         using var t = new TestRuntime();
         var (_, renderer, _) = Make(Controller());
@@ -60,7 +60,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void EventsFireOnEnteringTheirFrameEachPass()
+    public void Events_fire_on_entering_their_frame_each_pass()
     {
         using var t = new TestRuntime();
         var (_, _, log) = Make(Controller());
@@ -69,7 +69,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void LongFrameStillRaisesEveryEventOnceInOrder()
+    public void Long_frame_still_raises_every_event_once_in_order()
     {
         using var t = new TestRuntime();
         var (_, _, log) = Make(Controller());
@@ -78,7 +78,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void NonLoopingStateHoldsItsLastFrameAndFiresOnce()
+    public void Non_looping_state_holds_its_last_frame_and_fires_once()
     {
         using var t = new TestRuntime();
         var (animator, renderer, log) = Make(Controller());
@@ -89,7 +89,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void BoolParametersDriveTransitions()
+    public void Bool_parameters_drive_transitions()
     {
         using var t = new TestRuntime();
         var (animator, renderer, _) = Make(Controller());
@@ -110,7 +110,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void PlayingTheCurrentStateRunsOnUnlessRestarted()
+    public void Playing_the_current_state_runs_on_unless_restarted()
     {
         using var t = new TestRuntime();
         var (animator, renderer, _) = Make(Controller());
@@ -122,7 +122,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void DisabledAnimatorFreezesItsFrame()
+    public void Disabled_animator_freezes_its_frame()
     {
         using var t = new TestRuntime();
         var (animator, renderer, log) = Make(Controller());
@@ -137,7 +137,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ReceiverThatChangesStateStopsTheOldStatesEvents()
+    public void Receiver_that_changes_state_stops_the_old_states_events()
     {
         using var t = new TestRuntime();
         var c = new AnimatorController();
@@ -151,7 +151,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void UnknownStatesAndParametersWarnAndChangeNothing()
+    public void Unknown_states_and_parameters_warn_and_change_nothing()
     {
         using var t = new TestRuntime();
         var (animator, _, _) = Make(Controller());
@@ -163,7 +163,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void StateIdsAreStable()
+    public void State_ids_are_stable()
     {
         Assert.Equal(Animator.StringToHash("Idle"), Animator.StringToHash("Idle"));
         Assert.NotEqual(Animator.StringToHash("Idle"), Animator.StringToHash("idle"));

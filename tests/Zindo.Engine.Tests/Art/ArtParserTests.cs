@@ -18,7 +18,7 @@ public class ArtParserTests
         """;
 
     [Fact]
-    public void ReadsSpritesWithPixelsPivotBorderAndGlyphs()
+    public void Reads_sprites_with_pixels_pivot_border_and_glyphs()
     {
         var sheet = ArtParser.Parse("good.art", Good);
 
@@ -40,7 +40,7 @@ public class ArtParserTests
     }
 
     [Fact]
-    public void LettersFallBackToTheSharedPalette()
+    public void Letters_fall_back_to_the_shared_palette()
     {
         var shared = ArtParser.Parse("palette.art", "color K #000000").Palette;
         var sheet = ArtParser.Parse("a.art", "color K #FFFFFF\nsprite s\nK", shared);
@@ -69,7 +69,7 @@ public class ArtParserTests
     [InlineData("sprite a scale 2\n.", 1, "unknown sprite option")]
     [InlineData("\n\nsprite a border 2 0 2 0\n...", 3, "does not fit")]
     [InlineData("glyph AB\n.", 1, "glyph header")]
-    public void EachFaultNamesFileAndLine(string text, int line, string problem)
+    public void Each_fault_names_file_and_line(string text, int line, string problem)
     {
         var e = Assert.Throws<ArtFormatException>(() => ArtParser.Parse("hero.art", text));
         Assert.Equal("hero.art", e.File);

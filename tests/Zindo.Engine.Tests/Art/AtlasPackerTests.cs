@@ -26,7 +26,7 @@ public class AtlasPackerTests
     }
 
     [Fact]
-    public void SpritesWithTheirPaddingNeitherOverlapNorLeaveTheAtlas()
+    public void Sprites_with_their_padding_neither_overlap_nor_leave_the_atlas()
     {
         var images = Mixed();
         var atlas = AtlasPacker.Pack(images);
@@ -50,7 +50,7 @@ public class AtlasPackerTests
     }
 
     [Fact]
-    public void PixelsAreCopiedAndEdgesExtrudedIntoThePadding()
+    public void Pixels_are_copied_and_edges_extruded_into_the_padding()
     {
         var images = Mixed();
         var atlas = AtlasPacker.Pack(images);
@@ -70,7 +70,7 @@ public class AtlasPackerTests
     }
 
     [Fact]
-    public void TooManySpritesForTheLimitIsAnError()
+    public void Too_many_sprites_for_the_limit_is_an_error()
     {
         var images = new List<SpriteImage> { Solid("a", 60, 60, 1), Solid("b", 60, 60, 2), Solid("c", 60, 60, 3) };
         Assert.Throws<InvalidOperationException>(() => AtlasPacker.Pack(images, maxSize: 64));

@@ -5,7 +5,7 @@ namespace Zindo.Engine.Tests.Art;
 public class SpriteOutlineTests
 {
     [Fact]
-    public void TheOutlineIsTheShapeGrownByOnePixelToTheFourSidesAroundTheSamePivot()
+    public void The_outline_is_the_shape_grown_by_one_pixel_to_the_four_sides_around_the_same_pivot()
     {
         const string art = """
             color K #000000

@@ -14,7 +14,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlaysForTheClipLengthInUnscaledTime()
+    public void Plays_for_the_clip_length_in_unscaled_time()
     {
         using var t = new TestRuntime();
         var source = MakeSource(Half);
@@ -28,7 +28,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void LoopingClipKeepsPlayingAndWrapsItsPosition()
+    public void Looping_clip_keeps_playing_and_wraps_its_position()
     {
         using var t = new TestRuntime();
         var source = MakeSource(Half);
@@ -40,7 +40,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void OneShotsOverlapThePlayedClipAndCountAsPlaying()
+    public void One_shots_overlap_the_played_clip_and_count_as_playing()
     {
         using var t = new TestRuntime();
         var source = MakeSource(Half);
@@ -54,7 +54,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void MuteSilencesWithoutStopping()
+    public void Mute_silences_without_stopping()
     {
         using var t = new TestRuntime();
         var backend = (SilentAudioBackend)t.Runtime.Audio;
@@ -75,7 +75,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PauseHoldsThePosition()
+    public void Pause_holds_the_position()
     {
         using var t = new TestRuntime();
         var source = MakeSource(Second);
@@ -93,7 +93,7 @@ public class AudioSourceTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DeactivatingOrDestroyingStopsEveryVoice(bool destroy)
+    public void Deactivating_or_destroying_stops_every_voice(bool destroy)
     {
         using var t = new TestRuntime();
         var source = MakeSource(Second);
@@ -108,7 +108,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayOnAwakePlaysOnEachActivation()
+    public void Play_on_awake_plays_on_each_activation()
     {
         using var t = new TestRuntime();
         var e = new Entity("music");
@@ -122,7 +122,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayWithoutAClipWarnsOnceAndDoesNothing()
+    public void Play_without_a_clip_warns_once_and_does_nothing()
     {
         using var t = new TestRuntime();
         var source = MakeSource();

@@ -25,7 +25,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void CallPointsRunInFrameOrderAndDestroyIsDeferredToTheEndOfTheFrame()
+    public void Call_points_run_in_frame_order_and_destroy_is_deferred_to_the_end_of_the_frame()
     {
         var journal = new List<string>();
         Probe? a = null;
@@ -44,7 +44,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AwakeOfATemplateSeesEveryComponentItsBuilderAdded()
+    public void Awake_of_a_template_sees_every_component_its_builder_added()
     {
         var journal = new List<string>();
         using var t = new TestRuntime();
@@ -61,7 +61,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DisabledComponentsAndChildrenOfInactiveParentsGetNoCalls()
+    public void Disabled_components_and_children_of_inactive_parents_get_no_calls()
     {
         var journal = new List<string>();
         Probe? disabled = null, child = null;
@@ -93,7 +93,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AComponentOnAnEntityCreatedInactiveAwakesOnlyWhenActivated()
+    public void A_component_on_an_entity_created_inactive_awakes_only_when_activated()
     {
         var journal = new List<string>();
         using var t = new TestRuntime();
@@ -108,7 +108,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ASceneLoadTakesEffectNextFrameAndKeepsPersistentEntities()
+    public void A_scene_load_takes_effect_next_frame_and_keeps_persistent_entities()
     {
         using var t = new TestRuntime(_ => new Entity("level-thing"));
         string? unloaded = null;
@@ -130,7 +130,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void LookupsFindActiveEntitiesByNameTagAndInterface()
+    public void Lookups_find_active_entities_by_name_tag_and_interface()
     {
         using var t = new TestRuntime();
         var hidden = new Entity("p") { Tag = "Player" };

@@ -31,7 +31,7 @@ public class SteadyFrameTests
     }
 
     [Fact]
-    public void SteadyFramesAllocateNothing()
+    public void Steady_frames_allocate_nothing()
     {
         using var t = new TestRuntime(_ =>
         {
@@ -66,7 +66,7 @@ public class SteadyFrameTests
     }
 
     [Fact]
-    public void OneShotScheduledCallsMadeEveryFrameAllocateNothingOnceWarm()
+    public void One_shot_scheduled_calls_made_every_frame_allocate_nothing_once_warm()
     {
         using var t = new TestRuntime();
         var beeper = new Entity("beeper").AddComponent<Beeper>();

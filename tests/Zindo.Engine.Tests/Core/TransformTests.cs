@@ -6,7 +6,7 @@ public class TransformTests
         Assert.True(Vec3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void WorldPoseComposesScaleRotationAndTranslationOfParents()
+    public void World_pose_composes_scale_rotation_and_translation_of_parents()
     {
         using var t = new TestRuntime();
         var parent = new Entity("parent");
@@ -26,7 +26,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ReparentingKeepsTheWorldPoseOrTheLocalValuesAsAsked()
+    public void Reparenting_keeps_the_world_pose_or_the_local_values_as_asked()
     {
         using var t = new TestRuntime();
         var a = new Entity("a");
@@ -44,7 +44,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void TranslateMovesAlongTheOwnAxesAndWorldVersionSeesParentMoves()
+    public void Translate_moves_along_the_own_axes_and_world_version_sees_parent_moves()
     {
         using var t = new TestRuntime();
         var e = new Entity("e");

@@ -9,7 +9,7 @@ public class InputBindingTests
     }
 
     [Fact]
-    public void ABoundKeyHoldsItsTargetWithOnePressAndOneRelease()
+    public void A_bound_key_holds_its_target_with_one_press_and_one_release()
     {
         var input = new InputState();
         input.Bind(Key.Space, Key.Up);
@@ -27,7 +27,7 @@ public class InputBindingTests
     }
 
     [Fact]
-    public void ATapShorterThanAFrameOfABoundKeyStillPressesItsTarget()
+    public void A_tap_shorter_than_a_frame_of_a_bound_key_still_presses_its_target()
     {
         var input = new InputState();
         input.Bind(Key.Space, Key.Up);
@@ -38,7 +38,7 @@ public class InputBindingTests
     }
 
     [Fact]
-    public void BindingsDoNotChainAndLeaveTheSourceItsOwnKey()
+    public void Bindings_do_not_chain_and_leave_the_source_its_own_key()
     {
         var input = new InputState();
         input.Bind(Key.A, Key.Left);
@@ -49,5 +49,26 @@ public class InputBindingTests
         Assert.True(input.GetKey(Key.Left));
         Assert.False(input.GetKey(Key.Right));
         Assert.Equal(-1f, input.GetAxisRaw("Horizontal"));
+    }
+
+    [Fact]
+    public void Device_keys_ignore_bindings_and_cleared_bindings_hold_nothing_else()
+    {
+        var input = new InputState();
+        input.Bind(Key.PadA, Key.Up);
+        input.SetKey(Key.PadA, true);
+        input.BeginFrame();
+        Assert.True(input.GetKeyDown(Key.Up));
+        Assert.False(input.GetDeviceKeyDown(Key.Up));
+        Assert.True(input.GetDeviceKeyDown(Key.PadA));
+        Assert.True(input.AnyDeviceKeyDown(out var first) && first == Key.PadA);
+        input.BeginFrame();
+        Assert.False(input.GetDeviceKeyDown(Key.PadA));
+        Assert.False(input.AnyDeviceKeyDown(out _));
+
+        input.ClearBindings();
+        input.BeginFrame();
+        Assert.False(input.GetKey(Key.Up));
+        Assert.True(input.GetDeviceKey(Key.PadA));
     }
 }

@@ -16,7 +16,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void EmitsAtItsRateAndParticlesDieAtTheirLifetime()
+    public void Emits_at_its_rate_and_particles_die_at_their_lifetime()
     {
         using var t = new TestRuntime();
         var ps = MakeSystem(rate: 30f, lifetime: 0.5f);
@@ -31,7 +31,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ParticlesLeaveWithinTheConeAndFallUnderGravity()
+    public void Particles_leave_within_the_cone_and_fall_under_gravity()
     {
         using var t = new TestRuntime();
         var ps = MakeSystem();
@@ -55,7 +55,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void CapacityBoundsTheLiveParticles()
+    public void Capacity_bounds_the_live_particles()
     {
         using var t = new TestRuntime();
         var ps = MakeSystem(rate: 1000f, lifetime: 10f);
@@ -67,7 +67,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void DeactivatingClearsAndReactivatingPlaysOnAwake()
+    public void Deactivating_clears_and_reactivating_plays_on_awake()
     {
         using var t = new TestRuntime();
         var ps = MakeSystem();

@@ -21,7 +21,7 @@ public class BodyAndTriggerTests
     }
 
     [Fact]
-    public void FallingBodyLandsOnTilesAndBothSidesHearTheContactOnce()
+    public void Falling_body_lands_on_tiles_and_both_sides_hear_the_contact_once()
     {
         using var t = new TestRuntime();
         for (int i = -3; i <= 3; i++) Box(i * 0.6f, 0, 0.6f, 0.6f, name: "tile");
@@ -41,7 +41,7 @@ public class BodyAndTriggerTests
     }
 
     [Fact]
-    public void KinematicBodyIgnoresGravityUntilSwitchedToDynamic()
+    public void Kinematic_body_ignores_gravity_until_switched_to_dynamic()
     {
         using var t = new TestRuntime();
         Box(0, 0, 4, 0.6f, name: "ground");
@@ -58,7 +58,27 @@ public class BodyAndTriggerTests
     }
 
     [Fact]
-    public void TriggerTellsBothEntitiesOnEnterAndOnExit()
+    public void Kinematic_bodies_meet_only_dynamic_ones_and_both_sides_hear_it()
+    {
+        using var t = new TestRuntime();
+        var ground = Box(0, 0, 6, 0.6f, name: "ground");
+        var groundRec = ground.Entity.AddComponent<Recorder>();
+        var (resting, restingRec) = Faller(2, 0.55f, RigidbodyType2D.Kinematic);
+        resting.Entity.Name = "resting";
+        var (sweeper, sweeperRec) = Faller(-2, 0.3f, RigidbodyType2D.Kinematic);
+        sweeper.Velocity = new Vec2(3, 0);
+        var (faller, fallerRec) = Faller(2, 3);
+        t.Step(90);
+
+        Assert.Empty(sweeperRec.Calls);
+        Assert.Equal(new[] { "contact faller n=-1" }, restingRec.Calls);
+        Assert.Equal(new[] { "contact resting n=1" }, fallerRec.Calls);
+        Assert.Equal(0.55f + 0.5f, faller.Transform.Position.Y, 3);
+        Assert.Empty(groundRec.Calls);
+    }
+
+    [Fact]
+    public void Trigger_tells_both_entities_on_enter_and_on_exit()
     {
         using var t = new TestRuntime();
         var zone = Box(5, 0, 2, 2, name: "zone");
@@ -72,7 +92,7 @@ public class BodyAndTriggerTests
     }
 
     [Fact]
-    public void TriggerSpanningTheWholeLevelStillFindsWhatEntersIt()
+    public void Trigger_spanning_the_whole_level_still_finds_what_enters_it()
     {
         using var t = new TestRuntime();
         for (int i = 0; i < 50; i++) Box(i * 0.6f, -1f, 0.6f, 0.6f, name: "tile");
@@ -93,7 +113,7 @@ public class BodyAndTriggerTests
     [InlineData(Removal.Disable)]
     [InlineData(Removal.Deactivate)]
     [InlineData(Removal.Destroy)]
-    public void ColliderLeavingTheWorldInsideATriggerProducesAnExit(Removal how)
+    public void Collider_leaving_the_world_inside_a_trigger_produces_an_exit(Removal how)
     {
         using var t = new TestRuntime();
         var zone = Box(0, 0, 2, 2, name: "zone");
@@ -113,7 +133,7 @@ public class BodyAndTriggerTests
     }
 
     [Fact]
-    public void LayerMatrixKeepsLayersApart()
+    public void Layer_matrix_keeps_layers_apart()
     {
         using var t = new TestRuntime();
         var physics = t.Runtime.Physics;
@@ -131,7 +151,7 @@ public class BodyAndTriggerTests
     }
 
     [Fact]
-    public void DescribesItsState()
+    public void Describes_its_state()
     {
         using var t = new TestRuntime();
         var box = Box(0, 0, 0.5f, 0.6f);

@@ -11,7 +11,7 @@ public class QueryTests
     [InlineData(0f, 3f, 0f, -1f, 2.5f, 0f, 1f)]    // from above: normal up, the hit was from above
     [InlineData(0f, -3f, 0f, 1f, 2.5f, 0f, -1f)]   // from below
     [InlineData(0.2f, 0.1f, 1f, 0f, 0f, -1f, 0f)]  // origin inside: distance 0, normal back along the ray
-    public void RayHitsBoxFaceWithNormalTowardsOrigin(float ox, float oy, float dx, float dy, float distance, float nx, float ny)
+    public void Ray_hits_box_face_with_normal_towards_origin(float ox, float oy, float dx, float dy, float distance, float nx, float ny)
     {
         using var t = new TestRuntime();
         var box = Box(0, 0, 1, 1);
@@ -25,7 +25,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RayStopsAtItsLengthAndMissesWhatLiesBeyond()
+    public void Ray_stops_at_its_length_and_misses_what_lies_beyond()
     {
         using var t = new TestRuntime();
         Box(3, 0, 1, 1);
@@ -36,7 +36,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void EndlessRayFindsColliderFarAwayAndAcrossManyCells()
+    public void Endless_ray_finds_collider_far_away_and_across_many_cells()
     {
         using var t = new TestRuntime();
         Box(0, 0, 1, 1);
@@ -47,7 +47,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void TurnedBoxIsHitOnItsSlopedFace()
+    public void Turned_box_is_hit_on_its_sloped_face()
     {
         using var t = new TestRuntime();
         // A 2x2 box turned 45 degrees: its top corner is at y = sqrt(2).
@@ -59,7 +59,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void BoxFollowsScaleAndCircleIsHitOnItsRim()
+    public void Box_follows_scale_and_circle_is_hit_on_its_rim()
     {
         using var t = new TestRuntime();
         var box = Box(0, 0, 1, 1);
@@ -74,7 +74,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaycastAllOrdersByDistanceAndTriggersAreHit()
+    public void Raycast_all_orders_by_distance_and_triggers_are_hit()
     {
         using var t = new TestRuntime();
         var far = Box(5, 0, 1, 1, name: "far");
@@ -95,7 +95,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void EqualDistancesComeOutInCreationOrder()
+    public void Equal_distances_come_out_in_creation_order()
     {
         using var t = new TestRuntime();
         var first = Box(0, -1, 1, 1, name: "first");
@@ -133,7 +133,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void MasksSelectLayersAndNoMaskSkipsIgnoreRaycast()
+    public void Masks_select_layers_and_no_mask_skips_ignore_raycast()
     {
         using var t = new TestRuntime();
         var physics = t.Runtime.Physics;
@@ -151,7 +151,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void MovedRotatedResizedAndDisabledCollidersAreSeenAsTheyNowStand()
+    public void Moved_rotated_resized_and_disabled_colliders_are_seen_as_they_now_stand()
     {
         using var t = new TestRuntime();
         var physics = t.Runtime.Physics;
@@ -204,7 +204,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void OverlapQueriesFillTheBufferInCreationOrder()
+    public void Overlap_queries_fill_the_buffer_in_creation_order()
     {
         using var t = new TestRuntime();
         var physics = t.Runtime.Physics;
@@ -226,7 +226,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void LayersAreNamedAtRunTime()
+    public void Layers_are_named_at_run_time()
     {
         using var t = new TestRuntime();
         var layers = t.Runtime.Physics.Layers;
@@ -242,7 +242,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RayCastsAndOverlapsAllocateNothing()
+    public void Ray_casts_and_overlaps_allocate_nothing()
     {
         using var t = new TestRuntime();
         for (int i = 0; i < 200; i++) Box(i * 0.6f, 0, 0.6f, 0.6f);

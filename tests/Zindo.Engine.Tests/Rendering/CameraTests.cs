@@ -12,7 +12,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ScreenCornersMapToTheViewAndBack()
+    public void Screen_corners_map_to_the_view_and_back()
     {
         using var t = new TestRuntime();
         var cam = MakeCamera(x: 10f, y: 3.6f);
@@ -32,7 +32,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void MainCameraIsTheFirstActiveTaggedCamera()
+    public void Main_camera_is_the_first_active_tagged_camera()
     {
         using var t = new TestRuntime();
         MakeCamera(tag: "Untagged");

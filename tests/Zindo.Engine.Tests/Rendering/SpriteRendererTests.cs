@@ -11,7 +11,7 @@ public class SpriteRendererTests
     [InlineData(false, true, 0f, 1f, -0.5f, -1f, 1.5f, 0f)]
     [InlineData(false, false, 90f, 1f, -1f, -0.5f, 0f, 1.5f)]
     [InlineData(false, false, 0f, 2f, -1f, 0f, 3f, 2f)]
-    public void BoundsFollowPivotFlipsRotationAndScale(bool flipX, bool flipY, float angle, float scale,
+    public void Bounds_follow_pivot_flips_rotation_and_scale(bool flipX, bool flipY, float angle, float scale,
         float minX, float minY, float maxX, float maxY)
     {
         using var t = new TestRuntime();
@@ -31,7 +31,7 @@ public class SpriteRendererTests
     }
 
     [Fact]
-    public void SlicedBoundsUseTheSizeUnderAParentsScale()
+    public void Sliced_bounds_use_the_size_under_a_parents_scale()
     {
         using var t = new TestRuntime();
         var parent = new Entity("parent");

@@ -23,7 +23,7 @@ public class SteadyDrawDataTests
     }
 
     [Fact]
-    public void AnimatedParticleAndUiFramesAllocateNothing()
+    public void Animated_particle_and_ui_frames_allocate_nothing()
     {
         using var t = new TestRuntime();
         var controller = new AnimatorController();

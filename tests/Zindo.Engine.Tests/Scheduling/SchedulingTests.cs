@@ -34,7 +34,7 @@ public class SchedulingTests
     }
 
     [Fact]
-    public void ScaledWaitsStandStillAtTimeScaleZeroAndRealTimeWaitsDoNot()
+    public void Scaled_waits_stand_still_at_time_scale_zero_and_real_time_waits_do_not()
     {
         using var t = new TestRuntime();
         var h = MakeHost(t);
@@ -55,7 +55,7 @@ public class SchedulingTests
     }
 
     [Fact]
-    public void ASequenceRunsItsFirstStepAtOnceThenOncePerFrame()
+    public void A_sequence_runs_its_first_step_at_once_then_once_per_frame()
     {
         using var t = new TestRuntime();
         var h = MakeHost(t);
@@ -69,7 +69,7 @@ public class SchedulingTests
     }
 
     [Fact]
-    public void SequencesStopWithTheirOwnerWhileScheduledCallsSurviveDeactivation()
+    public void Sequences_stop_with_their_owner_while_scheduled_calls_survive_deactivation()
     {
         using var t = new TestRuntime();
         var h = MakeHost(t);
@@ -88,7 +88,7 @@ public class SchedulingTests
     }
 
     [Fact]
-    public void CancelInvokeByNameLeavesOtherCallsAlone()
+    public void Cancel_invoke_by_name_leaves_other_calls_alone()
     {
         using var t = new TestRuntime();
         var h = MakeHost(t);
@@ -100,7 +100,7 @@ public class SchedulingTests
     }
 
     [Fact]
-    public void ADelaySequenceWaitsScaledTimeAnswersToItsNameAndStopsWithItsOwner()
+    public void A_delay_sequence_waits_scaled_time_answers_to_its_name_and_stops_with_its_owner()
     {
         using var t = new TestRuntime();
         var h = MakeHost(t);
@@ -131,7 +131,7 @@ public class SchedulingTests
     }
 
     [Fact]
-    public void DelaySequencesStartedEveryFrameAllocateNothingOnceWarm()
+    public void Delay_sequences_started_every_frame_allocate_nothing_once_warm()
     {
         using var t = new TestRuntime();
         var h = MakeHost(t);

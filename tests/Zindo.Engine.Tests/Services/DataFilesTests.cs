@@ -40,7 +40,7 @@ public class DataFilesTests : IDisposable
     [InlineData("a link to /dev/zero", "is not a regular file")]
     [InlineData("a link to a directory", "is a directory")]
     [InlineData("too large", "is larger than 100 bytes")]
-    public void ReadingRefusesAnythingButARegularFileWithinTheLimitAtOnce(string what, string reason)
+    public void Reading_refuses_anything_but_a_regular_file_within_the_limit_at_once(string what, string reason)
     {
         string path = Make(what);
         var ex = Assert.Throws<FileRefusedException>(() => BoundedFile.ReadAllBytes(path, 100));
@@ -49,7 +49,7 @@ public class DataFilesTests : IDisposable
     }
 
     [Fact]
-    public void ReadingFollowsALinkToARegularFileAndReadsItWhole()
+    public void Reading_follows_a_link_to_a_regular_file_and_reads_it_whole()
     {
         File.WriteAllText(At("real.txt"), "\uFEFFline one\nline two");
         File.CreateSymbolicLink(At("link.txt"), At("real.txt"));
@@ -60,7 +60,7 @@ public class DataFilesTests : IDisposable
     [Theory]
     [InlineData("temporary file")]
     [InlineData("file itself")]
-    public void ReplacingNeverWritesThroughALinkPlantedInTheFolder(string planted)
+    public void Replacing_never_writes_through_a_link_planted_in_the_folder(string planted)
     {
         string outside = At("outside.txt");
         File.WriteAllText(outside, "theirs");
@@ -76,7 +76,7 @@ public class DataFilesTests : IDisposable
     }
 
     [Fact]
-    public void ACreateExclusiveRemovesALinkAndRefusesAFolder()
+    public void A_create_exclusive_removes_a_link_and_refuses_a_folder()
     {
         string outside = At("outside.txt");
         File.WriteAllText(outside, "theirs");
@@ -93,7 +93,7 @@ public class DataFilesTests : IDisposable
     [InlineData("a link to /dev/zero")]
     [InlineData("a pipe")]
     [InlineData("a directory")]
-    public void KeepingAsideMovesWhatCannotBeCopiedWithoutReadingIt(string what)
+    public void Keeping_aside_moves_what_cannot_be_copied_without_reading_it(string what)
     {
         string path = Make(what);
         DataFiles.KeepAside(path, At("kept"));
@@ -103,7 +103,7 @@ public class DataFilesTests : IDisposable
     }
 
     [Fact]
-    public void KeepingAsideCopiesASmallFileAndReplacesALinkPlantedAsTheCopy()
+    public void Keeping_aside_copies_a_small_file_and_replaces_a_link_planted_as_the_copy()
     {
         string outside = At("outside.txt");
         File.WriteAllText(outside, "theirs");
@@ -119,7 +119,7 @@ public class DataFilesTests : IDisposable
     }
 
     [Fact]
-    public void AppendingRefusesALinkAndAddsToARegularFile()
+    public void Appending_refuses_a_link_and_adds_to_a_regular_file()
     {
         string outside = At("outside.txt");
         File.WriteAllText(outside, "theirs");
@@ -136,7 +136,7 @@ public class DataFilesTests : IDisposable
     [InlineData("a file", "is not a folder")]
     [InlineData("a path under a file", "cannot be made: ")]
     [InlineData("/dev/null", "is not a folder")]
-    public void ADataFolderThatIsNoFolderIsRefusedWithItsReason(string what, string reason)
+    public void A_data_folder_that_is_no_folder_is_refused_with_its_reason(string what, string reason)
     {
         File.WriteAllText(At("file"), "");
         string folder = what switch { "a file" => At("file"), "a path under a file" => At("file/sub"), _ => what };
@@ -146,7 +146,7 @@ public class DataFilesTests : IDisposable
     }
 
     [Fact]
-    public void AMissingDataFolderIsMadeWithItsParents()
+    public void A_missing_data_folder_is_made_with_its_parents()
     {
         DataFiles.PrepareFolder(At("a/b/c"));
         Assert.True(Directory.Exists(At("a/b/c")));

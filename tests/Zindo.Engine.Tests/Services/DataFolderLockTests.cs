@@ -10,7 +10,7 @@ public class DataFolderLockTests : IDisposable
     private Runtime Start() => new(new RuntimeOptions { DataFolder = _dir, LockDataFolder = true, LogSinks = [_memory] });
 
     [Fact]
-    public void ASecondGameOnTheFolderIsToldItIsInUseUntilTheFirstEnds()
+    public void A_second_game_on_the_folder_is_told_it_is_in_use_until_the_first_ends()
     {
         using (var first = Start())
         {
@@ -24,7 +24,7 @@ public class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void ALockFileLeftByACrashedGameDoesNotBlockTheNextStart()
+    public void A_lock_file_left_by_a_crashed_game_does_not_block_the_next_start()
     {
         File.WriteAllText(Path.Combine(_dir, DataFolderLock.FileName), "left behind");
         using var game = Start();
@@ -32,7 +32,7 @@ public class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void ALinkPlantedAsTheLockFileIsNotFollowed()
+    public void A_link_planted_as_the_lock_file_is_not_followed()
     {
         string outside = Path.Combine(_dir, "outside");
         Directory.CreateDirectory(outside);
@@ -44,7 +44,7 @@ public class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void ALockThatCannotBeTakenForAnotherReasonLeavesTheGameTheOwnerWithOneWarning()
+    public void A_lock_that_cannot_be_taken_for_another_reason_leaves_the_game_the_owner_with_one_warning()
     {
         Directory.CreateDirectory(Path.Combine(_dir, DataFolderLock.FileName));
         using var game = Start();
@@ -53,7 +53,7 @@ public class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTheFolderThePreferencesStayInMemory()
+    public void Without_the_folder_the_preferences_stay_in_memory()
     {
         using var first = Start();
         using var second = new Runtime(new RuntimeOptions { DataFolder = _dir, LockDataFolder = true });

@@ -5,12 +5,12 @@ public class LinkOpenerTests
     [Theory]
     [InlineData("https://example.com/game", true)]
     [InlineData("http://example.com", true)]
-    [InlineData("market://details?id=zindo", true)]
+    [InlineData("market://details?id=zindo", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("; rm -rf /", false)]
     [InlineData("", false)]
-    public void OnlyWebAndStoreLinksAreOpenedAndEveryAddressIsLogged(string url, bool opened)
+    public void Only_web_links_are_opened_and_every_address_is_logged(string url, bool opened)
     {
         var memory = new MemoryLogSink();
         var log = new Logger(() => 0);

@@ -15,7 +15,7 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesSurviveAReopenAndMissingKeysGiveTheDefault()
+    public void Values_survive_a_reopen_and_missing_keys_give_the_default()
     {
         var prefs = Open();
         prefs.SetInt("result_gdpr", 1);
@@ -32,7 +32,7 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableFileGivesDefaultsWithOneWarningAndIsKeptBeforeTheNextSave()
+    public void An_unreadable_file_gives_defaults_with_one_warning_and_is_kept_before_the_next_save()
     {
         string path = Path.Combine(_dir, PreferenceStore.FileName);
         File.WriteAllText(path, "{ not json");
@@ -53,7 +53,7 @@ public class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableKinds))]
-    public void AnyUnreadableFileGivesDefaultsWithOneWarningAndIsKeptAsideBeforeTheFirstSave(string what)
+    public void Any_unreadable_file_gives_defaults_with_one_warning_and_is_kept_aside_before_the_first_save(string what)
     {
         string path = Path.Combine(_dir, PreferenceStore.FileName);
         switch (what)
@@ -76,7 +76,7 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableFileThatCannotBeKeptAsideIsNeverSavedOver()
+    public void An_unreadable_file_that_cannot_be_kept_aside_is_never_saved_over()
     {
         string path = Path.Combine(_dir, PreferenceStore.FileName);
         File.WriteAllText(path, "{ not json");
@@ -94,7 +94,7 @@ public class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData(".tmp")]
     [InlineData("")]
-    public void ASaveReplacesALinkPlantedInTheFolderAndNeverWritesThroughIt(string suffix)
+    public void A_save_replaces_a_link_planted_in_the_folder_and_never_writes_through_it(string suffix)
     {
         string outside = Path.Combine(_dir, "outside.json");
         File.WriteAllText(outside, "theirs");
@@ -103,5 +103,25 @@ public class PreferenceStoreTests : IDisposable
         prefs.SetInt("result_gdpr", 1);
         Assert.Equal("theirs", File.ReadAllText(outside));
         Assert.Equal(1, Open().GetInt("result_gdpr"));
+    }
+
+    public enum Blocker { TemporaryIsAFolder, NotThisGamesFolder }
+
+    [Theory]
+    [InlineData(Blocker.TemporaryIsAFolder)]
+    [InlineData(Blocker.NotThisGamesFolder)]
+    public void Try_save_tells_a_failure_without_logging_it_and_keeps_the_values_in_memory(Blocker blocker)
+    {
+        var log = new Logger(() => 0);
+        log.AddSink(_memory);
+        if (blocker == Blocker.TemporaryIsAFolder) Directory.CreateDirectory(Path.Combine(_dir, PreferenceStore.FileName + DataFiles.TemporarySuffix));
+        var prefs = new PreferenceStore(_dir, log, writable: blocker != Blocker.NotThisGamesFolder);
+        prefs.SetIntUnsaved("result_gdpr", 1);
+
+        Assert.False(prefs.TrySave(out string? failure));
+        Assert.False(string.IsNullOrEmpty(failure));
+        Assert.Empty(_memory.Entries);
+        Assert.Equal(1, prefs.GetInt("result_gdpr"));
+        Assert.False(File.Exists(Path.Combine(_dir, PreferenceStore.FileName)));
     }
 }

@@ -3,7 +3,7 @@ namespace Zindo.Engine.Tests.Services;
 public class RandomSourceTests
 {
     [Fact]
-    public void FloatDrawsStayInsideBothEndsAndRepeatForTheSameSeed()
+    public void Float_draws_stay_inside_both_ends_and_repeat_for_the_same_seed()
     {
         var a = new RandomSource(42);
         var b = new RandomSource(42);

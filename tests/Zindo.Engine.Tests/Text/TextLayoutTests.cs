@@ -44,13 +44,13 @@ public class TextLayoutTests
     [InlineData("aa\n\naa", 1000, "aa||aa")]
     [InlineData("aa\n", 1000, "aa|")]
     [InlineData("mi  mi", 9, "mi|mi")]
-    public void WrapsAtTheWidthBreaksLongWordsAndKeepsNewlines(string text, float width, string expected)
+    public void Wraps_at_the_width_breaks_long_words_and_keeps_newlines(string text, float width, string expected)
     {
         Assert.Equal(expected.Split('|'), Lines(text, width, out _));
     }
 
     [Fact]
-    public void SpacesAtAWrapAreDroppedAndSpacesInsideALineAdvance()
+    public void Spaces_at_a_wrap_are_dropped_and_spaces_inside_a_line_advance()
     {
         Lines("ab   cd ef", 20, out var placed);
         // "ab   cd" would be 24 wide, so "cd ef" starts the next line at x 0.
@@ -66,7 +66,7 @@ public class TextLayoutTests
     [InlineData(TextAlignment.MiddleCenter, 7, 7)]
     [InlineData(TextAlignment.LowerRight, 14, 15)]
     [InlineData(TextAlignment.LowerLeft, 0, 15)]
-    public void AlignmentOffsetsTheBlockInItsBox(TextAlignment alignment, float x, float y)
+    public void Alignment_offsets_the_block_in_its_box(TextAlignment alignment, float x, float y)
     {
         var buffer = new GlyphPlacement[2];
         TextLayout.Layout("aa", Font, new TextLayoutOptions(21, 20, alignment), buffer);
@@ -75,7 +75,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void EachLineIsAlignedOnItsOwn()
+    public void Each_line_is_aligned_on_its_own()
     {
         var buffer = new GlyphPlacement[3];
         TextLayout.Layout("aa\na", Font, new TextLayoutOptions(21, 30, TextAlignment.LowerRight), buffer);
@@ -84,7 +84,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void AWrapWidthNarrowerThanTheBoxWrapsThereAndAlignsInTheBox()
+    public void A_wrap_width_narrower_than_the_box_wraps_there_and_aligns_in_the_box()
     {
         var buffer = new GlyphPlacement[4];
         var options = new TextLayoutOptions(40, 40, TextAlignment.UpperRight, WrapWidth: 10);
@@ -97,7 +97,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void MeasureScalesAndCountsLines()
+    public void Measure_scales_and_counts_lines()
     {
         Assert.Equal(new Vec2(0, 0), TextLayout.Measure("", Font));
         Assert.Equal(new Vec2(18, 5), TextLayout.Measure("aa aa", Font));
@@ -110,7 +110,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void UnknownCharactersUseTheFallbackAndAFullBufferDropsTheRest()
+    public void Unknown_characters_use_the_fallback_and_a_full_buffer_drops_the_rest()
     {
         var buffer = new GlyphPlacement[2];
         int n = TextLayout.Layout("€abc", Font, new TextLayoutOptions(100, 100), buffer);
@@ -121,7 +121,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void LayoutAllocatesNothing()
+    public void Layout_allocates_nothing()
     {
         var buffer = new GlyphPlacement[64];
         var options = new TextLayoutOptions(40, 40, TextAlignment.MiddleCenter);
@@ -134,7 +134,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void FontScaleForAWantedLineHeightIsAWholeNumberOfAtLeastOne()
+    public void Font_scale_for_a_wanted_line_height_is_a_whole_number_of_at_least_one()
     {
         Assert.Equal(1, Font.ScaleFor(2));
         Assert.Equal(2, Font.ScaleFor(14));

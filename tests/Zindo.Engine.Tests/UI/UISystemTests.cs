@@ -28,7 +28,7 @@ public class UISystemTests
     private static readonly Vec2 Middle = new(640f, 360f);
 
     [Fact]
-    public void RectsAnchorInTheirParent()
+    public void Rects_anchor_in_their_parent()
     {
         using var t = new TestRuntime();
         var panel = new Entity("panel").AddComponent<UIRect>();
@@ -48,7 +48,7 @@ public class UISystemTests
     }
 
     [Fact]
-    public void PressGoesToTheTopmostButton()
+    public void Press_goes_to_the_topmost_button()
     {
         using var t = new TestRuntime();
         var (back, backCounts) = MakeButton("back", Middle, Big);
@@ -72,7 +72,7 @@ public class UISystemTests
     }
 
     [Fact]
-    public void NonInteractableButtonsAreSkipped()
+    public void Non_interactable_buttons_are_skipped()
     {
         using var t = new TestRuntime();
         var (back, backCounts) = MakeButton("back", Middle, Big);
@@ -89,7 +89,7 @@ public class UISystemTests
     }
 
     [Fact]
-    public void ReleasingAwayFromTheButtonIsNoClick()
+    public void Releasing_away_from_the_button_is_no_click()
     {
         using var t = new TestRuntime();
         var (button, counts) = MakeButton("b", Middle, Big);
@@ -104,7 +104,7 @@ public class UISystemTests
     }
 
     [Fact]
-    public void PointersHoldButtonsIndependently()
+    public void Pointers_hold_buttons_independently()
     {
         using var t = new TestRuntime();
         var (left, _) = MakeButton("left", new Vec2(100f, 600f), new Vec2(100f, 100f));
@@ -120,7 +120,7 @@ public class UISystemTests
     }
 
     [Fact]
-    public void ScriptedClickPressAndRelease()
+    public void Scripted_click_press_and_release()
     {
         using var t = new TestRuntime();
         var (button, counts) = MakeButton("Pause", Middle, Big);
@@ -141,7 +141,7 @@ public class UISystemTests
     [InlineData("deactivate")]
     [InlineData("destroy")]
     [InlineData("not interactable")]
-    public void LosingAHeldButtonReleasesItWithoutAClick(string how)
+    public void Losing_a_held_button_releases_it_without_a_click(string how)
     {
         using var t = new TestRuntime();
         var parent = new Entity("layer");

@@ -15,6 +15,8 @@ public class GameAudioTests
     [
         "jump", "coin", "bump", "break", "stomp", "death", "powerup", "pipe", "kick", "bounce", "click",
         "checkpoint", "explosion", "laser", "rocket_launch", "note", "spawn",
+        "lava_bubble", "fire_breath", "spikes_fall", "piano_crash",
+        "bridge_fall",
     ];
 
     public static TheoryData<string> TuneNames() =>
@@ -73,38 +75,41 @@ public class GameAudioTests
     }
 
     [Fact]
-    public void Rendering_twice_gives_the_same_samples()
+    public void Rendering_again_gives_the_same_samples()
     {
-        var again = GameAudio.RenderAll();
-
-        foreach (var (path, clip) in again) Assert.Equal(Rendered.Value[path].Samples, clip.Samples);
+        foreach (var (name, preset) in SoundPresets.All)
+            Assert.Equal(EffectSynth.RenderSamples(preset), Rendered.Value["Audio/" + name].Samples);
+        foreach (var tune in GameTunes.All)
+            Assert.Equal(MusicRenderer.RenderSamples(tune), Rendered.Value["Music/" + tune.Name].Samples);
     }
 
     [Fact]
-    public void Registering_puts_every_clip_in_the_resources()
-    {
-        var resources = new Resources();
-
-        GameAudio.Register(resources, GameAudio.RenderAll());
-
-        foreach (var name in EffectNames()) Assert.NotNull(resources.Load<AudioClip>("Audio/" + name));
-        foreach (var name in TuneNames()) Assert.NotNull(resources.Load<AudioClip>("Music/" + name));
-    }
-
-    [Fact]
-    public void Loaders_render_a_clip_on_first_use_and_know_nothing_else()
+    public void Loaders_hand_out_every_clip_with_its_length_and_know_nothing_else()
     {
         var resources = new Resources();
         GameAudio.AddLoaders(resources);
 
-        var coin = resources.Load<AudioClip>("Audio/coin");
-        var castle = resources.Load<AudioClip>("Music/castle");
-
-        Assert.Equal(Rendered.Value["Audio/coin"].Samples, coin!.Samples);
-        Assert.Equal(Rendered.Value["Music/castle"].Samples, castle!.Samples);
-        Assert.Same(coin, resources.Load<AudioClip>("Audio/coin"));
+        foreach (var (name, preset) in SoundPresets.All) Assert.Equal(preset.Duration, resources.Load<AudioClip>("Audio/" + name)!.Length, 3);
+        foreach (var tune in GameTunes.All)
+            Assert.Equal(MusicRenderer.SampleCount(tune), resources.Load<AudioClip>("Music/" + tune.Name)!.SampleCount);
+        Assert.Equal(GameAudio.Paths.Count(), resources.All.Count());
         Assert.Null(resources.Load<AudioClip>("Audio/nothing"));
         Assert.Null(resources.Load<AudioClip>("Music/nothing"));
+    }
+
+    [Fact]
+    public void Every_runtime_shares_one_clip_per_sound_so_each_is_rendered_once()
+    {
+        var first = new Resources();
+        var second = new Resources();
+        GameAudio.AddLoaders(first);
+        GameAudio.AddLoaders(second);
+
+        foreach (var path in GameAudio.Paths)
+        {
+            Assert.Same(first.Load<AudioClip>(path), second.Load<AudioClip>(path));
+            Assert.Same(Rendered.Value[path], first.Load<AudioClip>(path));
+        }
     }
 
     private static Tune FindTune(string name) => GameTunes.All.Single(t => t.Name == name);

@@ -28,7 +28,7 @@ public class SoundPlayerTests
     }
 
     [Fact]
-    public void ThePoolGrowsToTheOverlappingSoundsAndReusesIdlePlayers()
+    public void The_pool_grows_to_the_overlapping_sounds_and_reuses_idle_players()
     {
         using var t = StartWithSounds();
         var clip = Clip("coin", 0.5f);
@@ -50,7 +50,7 @@ public class SoundPlayerTests
     }
 
     [Fact]
-    public void ASceneChangeEmptiesThePoolAndTakesThePlayersWithIt()
+    public void A_scene_change_empties_the_pool_and_takes_the_players_with_it()
     {
         using var t = StartWithSounds();
         var clip = Clip("jump", 0.2f);
@@ -69,7 +69,7 @@ public class SoundPlayerTests
     }
 
     [Fact]
-    public void WithSoundEffectsOffNoPlayerIsTakenOrMade()
+    public void With_sound_effects_off_no_player_is_taken_or_made()
     {
         using var t = StartWithSounds();
         GameStateFixture.State.gameData.SFX = false;
@@ -82,7 +82,7 @@ public class SoundPlayerTests
     [InlineData(true, false, true)]
     [InlineData(false, true, true)]
     [InlineData(true, true, true)]
-    public void TheMusicIsMutedWhenAskedAndWhileAnAdvertisementIsOnScreen(bool mute, bool adShowing, bool muted)
+    public void The_music_is_muted_when_asked_and_while_an_advertisement_is_on_screen(bool mute, bool adShowing, bool muted)
     {
         using var t = StartWithSounds();
         var music = t.Runtime.Instantiate(AudioTemplates.Music, Vec3.Zero, Quat.Identity)!;
@@ -108,7 +108,7 @@ public class SoundPlayerTests
     [InlineData("middleLine", null)]
     [InlineData("MiddleLine ", null)]
     [InlineData("", null)]
-    public void TheNarratorPlaysOnlyLinesNamedExactly(string request, string? clipName)
+    public void The_narrator_plays_only_lines_named_exactly(string request, string? clipName)
     {
         using var t = StartWithSounds();
         var entity = t.Runtime.Instantiate(AudioTemplates.Narrator, Vec3.Zero, Quat.Identity)!;
@@ -126,7 +126,7 @@ public class SoundPlayerTests
     }
 
     [Fact]
-    public void ANarratorLineIsSubtitledWhileItPlays()
+    public void A_narrator_line_is_subtitled_while_it_plays()
     {
         using var t = StartWithSounds();
         var entity = t.Runtime.Instantiate(AudioTemplates.Narrator, Vec3.Zero, Quat.Identity)!;
@@ -145,7 +145,7 @@ public class SoundPlayerTests
     }
 
     [Fact]
-    public void TheKeyboardSoundsNeverRestartBeforeTheyEnd()
+    public void The_keyboard_sounds_never_restart_before_they_end()
     {
         using var t = StartWithSounds();
         var entity = new Entity(t.Runtime, "Sounds");
@@ -181,7 +181,7 @@ public class SoundPlayerTests
     }
 
     [Fact]
-    public void SteadyFramesWithMusicAndTheGameStateAllocateNothing()
+    public void Steady_frames_with_music_and_the_game_state_allocate_nothing()
     {
         using var t = StartWithSounds();
         var music = t.Runtime.Instantiate(AudioTemplates.Music, Vec3.Zero, Quat.Identity)!;
@@ -193,7 +193,7 @@ public class SoundPlayerTests
     }
 
     [Fact]
-    public void AGameThatEndedHandsNeitherItsStateNorItsIdlePlayersToTheNextGame()
+    public void A_game_that_ended_hands_neither_its_state_nor_its_idle_players_to_the_next_game()
     {
         using (var first = StartWithSounds())
         {

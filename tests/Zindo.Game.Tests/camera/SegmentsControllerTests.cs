@@ -23,14 +23,14 @@ public class SegmentsControllerTests
     [InlineData(10.5f, 1)]
     [InlineData(25f, 2)]
     [InlineData(35f, 3)]
-    public void TheSegmentIsTheCountOfMarkersLeftOfThePosition(float x, int segment)
+    public void The_segment_is_the_count_of_markers_left_of_the_position(float x, int segment)
     {
         using var t = new GameTestRuntime();
         Assert.Equal(segment, WithMarkers(10, 20, 30).SegmentForPosition(x));
     }
 
     [Fact]
-    public void CountingStopsAtTheFirstMarkerNotLeftOfThePositionAndAForcedSegmentWins()
+    public void Counting_stops_at_the_first_marker_not_left_of_the_position_and_a_forced_segment_wins()
     {
         using var t = new GameTestRuntime();
         var c = WithMarkers(10, 40, 20);

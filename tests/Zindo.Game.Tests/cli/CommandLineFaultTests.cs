@@ -65,7 +65,7 @@ public class CommandLineFaultTests : IDisposable
     [InlineData("sim --frames 5 --input {dir}", "{dir}: is a directory")]
     [InlineData("sim --frames 5 --input {dir}/nul.txt", "{dir}/nul.txt:2: holds a control character (U+0000)")]
     [InlineData("sim --frames 5 --input {dir}/esc.txt", "{dir}/esc.txt:1: holds a control character (U+001B)")]
-    public void EveryFaultGivesOneLineAndStatusTwo(string line, string message)
+    public void Every_fault_gives_one_line_and_status_two(string line, string message)
     {
         var (status, error) = Run(Arguments(line));
         Assert.Equal(2, status);
@@ -74,7 +74,7 @@ public class CommandLineFaultTests : IDisposable
     }
 
     [Fact]
-    public void ASecondHeadlessGameOnADataFolderInUseSaysSoAndAStaleLockNeverBlocks()
+    public void A_second_headless_game_on_a_data_folder_in_use_says_so_and_a_stale_lock_never_blocks()
     {
         string[] args = Arguments("sim --frames 2");
         using (new GameSession(new RunOptions { DataDir = At("data"), Scene = "Level_1_1" }))
@@ -88,7 +88,7 @@ public class CommandLineFaultTests : IDisposable
     }
 
     [Fact]
-    public void AWindowOnADataFolderInUsePlaysWithoutSaving()
+    public void A_window_on_a_data_folder_in_use_plays_without_saving()
     {
         using var first = new GameSession(new RunOptions { DataDir = At("data"), Scene = "Level_1_1" });
         string save = Path.Combine(At("data"), "gameData.bin");
@@ -110,7 +110,7 @@ public class CommandLineFaultTests : IDisposable
     }
 
     [Fact]
-    public void AWindowOnADataFolderInUseSaysSoInOneWarning()
+    public void A_window_on_a_data_folder_in_use_says_so_in_one_warning()
     {
         string log = At("log.txt");
         using var first = new GameSession(new RunOptions { DataDir = At("data") });
@@ -120,7 +120,7 @@ public class CommandLineFaultTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadablePreferencesFileWarnsOnceAndTheWarningReachesTheLog()
+    public void An_unreadable_preferences_file_warns_once_and_the_warning_reaches_the_log()
     {
         string prefs = Path.Combine(At("data"), PreferenceStore.FileName);
         File.WriteAllText(prefs, """{ "result_gdpr": 1, "result_gdpr": 1 }""");

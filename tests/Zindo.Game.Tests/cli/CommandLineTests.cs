@@ -26,7 +26,7 @@ public class CommandLineTests : IDisposable
     [InlineData(new[] { "screenshot", "--frames", "1", "--out", "x.png", "--size", "1920x0" }, "--size '1920x0'")]
     [InlineData(new[] { "screenshot", "--frames", "1", "--out", "x.png", "--size", "1920x1080x2" }, "--size '1920x1080x2'")]
     [InlineData(new[] { "screenshot", "--frames", "1", "--out", "x.png", "--size", "+1920x1080" }, "--size '+1920x1080'")]
-    public void BadArgumentsGiveOneLineAndStatusTwo(string[] args, string mention)
+    public void Bad_arguments_give_one_line_and_status_two(string[] args, string mention)
     {
         var (status, error) = Run(args);
         Assert.Equal(2, status);
@@ -35,7 +35,7 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void AScriptLineThatDoesNotParseIsReportedWithFileAndLine()
+    public void A_script_line_that_does_not_parse_is_reported_with_file_and_line()
     {
         string script = Path.Combine(_dir, "in.txt");
         File.WriteAllLines(script, new[] { "0 down right", "1 down sideways" });
@@ -45,7 +45,7 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void SimWritesTheDumpAndTheLog()
+    public void Sim_writes_the_dump_and_the_log()
     {
         string dump = Path.Combine(_dir, "d.json"), log = Path.Combine(_dir, "l.txt");
         var (status, error) = Run("sim", "--frames", "60", "--dump", dump, "--log", log, "--data-dir", _dir);
@@ -64,7 +64,7 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void SimRunsALevelBySceneOrByFileAndStopsOnABadLevelFile()
+    public void Sim_runs_a_level_by_scene_or_by_file_and_stops_on_a_bad_level_file()
     {
         var (status, error) = Run("sim", "--frames", "30", "--scene", "Level_3_2", "--data-dir", _dir);
         Assert.True(status == 0, error);

@@ -6,7 +6,7 @@ namespace Zindo.Game.Tests.cli;
 public class InputScriptTests
 {
     [Fact]
-    public void EventsReachTheFrameNamedAndTapReleasesOnTheNext()
+    public void Events_reach_the_frame_named_and_tap_releases_on_the_next()
     {
         var script = InputScript.Parse(new[] { "# run right, then jump", "3 tap up", "0 down right  # hold", "", "5 up right" }, "run.txt");
         using var t = new GameTestRuntime();
@@ -23,7 +23,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void ButtonVerbsReachTheNamedButtonAndUnknownNamesWarn()
+    public void Button_verbs_reach_the_named_button_and_unknown_names_warn()
     {
         var script = InputScript.Parse(new[] { "0 press Right", "1 release Right", "2 click Pause", "2 click Nothing" }, "ui.txt");
         using var t = new GameTestRuntime();
@@ -51,7 +51,7 @@ public class InputScriptTests
     [InlineData("1 hop left", "f.txt:1: unknown verb 'hop'")]
     [InlineData("1 down shift", "f.txt:1: unknown key 'shift'")]
     [InlineData("1 down", "f.txt:1: expected 'FRAME VERB ARG'")]
-    public void ABadLineNamesTheFileAndLine(string line, string start)
+    public void A_bad_line_names_the_file_and_line(string line, string start)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(new[] { line }, "f.txt"));
         Assert.StartsWith(start, ex.Message);
@@ -78,7 +78,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void AScriptedSpaceJumpsAsUpDoesAndAnUnboundKeyDoesNot()
+    public void A_scripted_space_jumps_as_up_does_and_an_unbound_key_does_not()
     {
         string folder = TestFolders.Create("space");
         try

@@ -34,7 +34,7 @@ public class StateDumpTests
     }
 
     [Fact]
-    public void PublicFieldsAreWrittenByTypeWithReferencesAsNames()
+    public void Public_fields_are_written_by_type_with_references_as_names()
     {
         using var t = new GameTestRuntime();
         var other = new Entity("Other");

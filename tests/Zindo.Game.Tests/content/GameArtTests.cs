@@ -18,12 +18,13 @@ public class GameArtTests
         { "goomba_walk1", 15, 14 }, { "goomba_walk2", 15, 14 }, { "goomba_squashed", 15, 6 },
         { "coin", 9, 13 }, { "cloud", 32, 20 }, { "bush", 30, 12 }, { "hill", 45, 23 },
         { "mushroom_red", 14, 14 }, { "mushroom_purple", 14, 14 }, { "star", 15, 15 }, { "spikes", 15, 15 },
+        { "grabby_walk1", 15, 23 }, { "grabby_walk2", 15, 23 }, { "grabby_throw", 15, 26 },
         { "sky", 8, 36 }, { "flag", 15, 13 }, { "flagpole", 4, 15 }, { "white", 1, 1 },
     };
 
     [Theory]
     [MemberData(nameof(RequiredSprites))]
-    public void TheGameRegistersEverySpriteItNeeds(string name, int width, int height)
+    public void The_game_registers_every_sprite_it_needs(string name, int width, int height)
     {
         using var t = new TestRuntime(register: GameContent.Register);
         var rt = t.Runtime;
@@ -34,7 +35,7 @@ public class GameArtTests
     }
 
     [Fact]
-    public void TheFontCoversPrintableAsciiAtOneHeight()
+    public void The_font_covers_printable_ascii_at_one_height()
     {
         var font = GameArt.Shared.Font;
         for (char c = ' '; c <= '~'; c++)
@@ -46,7 +47,7 @@ public class GameArtTests
     }
 
     [Fact]
-    public void TheWhiteSpriteIsWhiteInTheAtlasPaddingIncluded()
+    public void The_white_sprite_is_white_in_the_atlas_padding_included()
     {
         var art = GameArt.Shared;
         var white = art.Sprites["white"];
@@ -56,7 +57,7 @@ public class GameArtTests
     }
 
     [Fact]
-    public void TheSharedPaletteAppliesToEveryFile()
+    public void The_shared_palette_applies_to_every_file()
     {
         var art = GameArt.Build([
             ("palette.art", "color K #000000"),
@@ -71,7 +72,7 @@ public class GameArtTests
     [InlineData("b.art", "color K #000000\nsprite one\nK", "b.art", 2, "already defined at a.art:2")]
     [InlineData("b.art", "color K #000000\nglyph x\nK\nK", "b.art", 2, "rows tall")]
     [InlineData("b.art", "color K #000000\nsprite two\nKQ", "b.art", 3, "unknown palette letter")]
-    public void AFaultNamesItsFileAndLine(string file, string text, string badFile, int line, string problem)
+    public void A_fault_names_its_file_and_line(string file, string text, string badFile, int line, string problem)
     {
         var e = Assert.Throws<ArtFormatException>(() => GameArt.Build([
             ("a.art", "color K #000000\nsprite one\nK\nglyph ?\nK\nglyph space\n."),

@@ -11,7 +11,7 @@ public class Controller2DTests
     [InlineData(0.28f, 0.03f)]   // farther than the skin: drawn in to touch
     [InlineData(0.23f, -0.02f)]  // closer than the skin: pushed back out
     [InlineData(0.31f, 0f)]      // beyond the 0.1 probe: nothing found
-    public void StandingStillProbesTheFacingSideForAWall(float wallFace, float expectedX)
+    public void Standing_still_probes_the_facing_side_for_a_wall(float wallFace, float expectedX)
     {
         using var t = NewRuntime();
         Solid(wallFace + 0.5f, 0, 1, 2);
@@ -30,7 +30,7 @@ public class Controller2DTests
     }
 
     [Fact]
-    public void SidewaysHitAtZeroDistanceIsIgnoredAfterTheDirectorWasAsked()
+    public void Sideways_hit_at_zero_distance_is_ignored_after_the_director_was_asked()
     {
         using var t = NewRuntime();
         // A post that swallows the right ray origins.
@@ -47,7 +47,7 @@ public class Controller2DTests
     }
 
     [Fact]
-    public void RejectedSidewaysHitHidesTheWallBehindIt()
+    public void Rejected_sideways_hit_hides_the_wall_behind_it()
     {
         using var t = NewRuntime();
         Solid(0.5f, 0, 0.1f, 2, name: "ghost");
@@ -63,7 +63,7 @@ public class Controller2DTests
     }
 
     [Fact]
-    public void VerticalRayOffersEveryColliderOnItAndBlocksAtTheNearestAccepted()
+    public void Vertical_ray_offers_every_collider_on_it_and_blocks_at_the_nearest_accepted()
     {
         using var t = NewRuntime();
         Solid(0, -0.4f, 2, 0.1f, name: "ghost");
@@ -104,7 +104,7 @@ public class Controller2DTests
     }
 
     [Fact]
-    public void VerticalHitAtZeroDistanceIsResolved()
+    public void Vertical_hit_at_zero_distance_is_resolved()
     {
         using var t = NewRuntime();
         // A slab that holds the bottom ray origins (at y = -0.2).
@@ -119,7 +119,7 @@ public class Controller2DTests
     }
 
     [Fact]
-    public void EqualDistancesOnAVerticalRayKeepTheFirstInEngineOrder()
+    public void Equal_distances_on_a_vertical_ray_keep_the_first_in_engine_order()
     {
         using var t = NewRuntime();
         var first = Solid(0, -1f, 2, 0.2f, name: "first");
@@ -132,7 +132,7 @@ public class Controller2DTests
     }
 
     [Fact]
-    public void ZeroVerticalMoveRunsNoVerticalPass()
+    public void Zero_vertical_move_runs_no_vertical_pass()
     {
         using var t = NewRuntime();
         Solid(0, -0.75f, 4, 1, name: "floor");
@@ -147,7 +147,7 @@ public class Controller2DTests
     }
 
     [Fact]
-    public void HandleNoCollisionsMovesThroughEverythingSilently()
+    public void Handle_no_collisions_moves_through_everything_silently()
     {
         using var t = NewRuntime();
         Solid(0, -0.75f, 4, 1, name: "floor");
@@ -212,7 +212,7 @@ public class Controller2DTests
     }
 
     [Fact]
-    public void ListenersHearEachAcceptedHitInOrderAfterTheMove()
+    public void Listeners_hear_each_accepted_hit_in_order_after_the_move()
     {
         using var t = NewRuntime();
         Solid(0.8f, 0, 0.2f, 2, name: "wall");
@@ -235,7 +235,7 @@ public class Controller2DTests
     [InlineData(30f, 0f, true)]
     [InlineData(30f, 0.5f, false)]   // too far above the slope to follow it this frame: falls freely
     [InlineData(85f, 0f, false)]     // steeper than maxDescendAngle
-    public void SlopeDescentIsFollowedOnlyUnderItsConditions(float angle, float heightAbove, bool follows)
+    public void Slope_descent_is_followed_only_under_its_conditions(float angle, float heightAbove, bool follows)
     {
         using var t = NewRuntime();
         Solid(0, -3f, 6, 6, name: "slope", angle: angle);
@@ -262,7 +262,7 @@ public class Controller2DTests
     }
 
     [Fact]
-    public void MovesAllocateNothing()
+    public void Moves_allocate_nothing()
     {
         using var t = NewRuntime();
         for (int i = -20; i < 20; i++) Solid(i * 0.6f, -0.55f, 0.6f, 0.6f, name: "tile");

@@ -8,7 +8,7 @@ namespace Zindo.Game.Tests.core;
 public class CoreDumpTests
 {
     [Fact]
-    public void DumpNamesTheLayerAndShowsMasksCollidersAndContactState()
+    public void Dump_names_the_layer_and_shows_masks_colliders_and_contact_state()
     {
         using var t = NewRuntime();
         Solid(0, -0.75f, 4, 1, name: "floor");

@@ -35,7 +35,7 @@ public class PlatformTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void WaitingSinkingPlatformStartsAFrameAfterLandingAndStopsAFrameAfterLeaving(bool continueFallingType)
+    public void Waiting_sinking_platform_starts_a_frame_after_landing_and_stops_a_frame_after_leaving(bool continueFallingType)
     {
         using var t = NewRuntime();
         var hero = Hero(t, 5, 0);
@@ -67,7 +67,7 @@ public class PlatformTests
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(2.2f, false)]   // standing on it, but its position is more than 1 unit above the platform's
-    public void RisingPlatformPushesAPassengerStruckByEveryRayOnce(float heroHeight, bool carried)
+    public void Rising_platform_pushes_a_passenger_struck_by_every_ray_once(float heroHeight, bool carried)
     {
         using var t = NewRuntime();
         var hero = Hero(t, 5, 0, heroHeight);
@@ -97,7 +97,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void RidingASinkingColumnSpeedsItUpAndLaterPlatformsStartFast()
+    public void Riding_a_sinking_column_speeds_it_up_and_later_platforms_start_fast()
     {
         using var t = NewRuntime();
         var (spawner, hero) = Column(t, -1f);
@@ -119,7 +119,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void RidingARisingColumnNeverSpeedsItUp()
+    public void Riding_a_rising_column_never_speeds_it_up()
     {
         using var t = NewRuntime();
         var (spawner, hero) = Column(t, 1f);
@@ -141,7 +141,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void ExpiredPlatformIsReplacedAtOnce()
+    public void Expired_platform_is_replaced_at_once()
     {
         using var t = NewRuntime();
         var (spawner, _) = Column(t, 0f, ttl: 0.25f, spacing: 100f);
@@ -157,7 +157,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void AColumnPlaysFromTheCopiesItPrewarmedAtItsStart()
+    public void A_column_plays_from_the_copies_it_prewarmed_at_its_start()
     {
         using var t = NewRuntime();
         // Two-second lives, a platform every 0.75 s: three at once, and one more is prewarmed.
@@ -185,7 +185,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void APlatformBackFromThePoolIsInEveryFieldAFreshCopy()
+    public void A_platform_back_from_the_pool_is_in_every_field_a_fresh_copy()
     {
         using var t = NewRuntime();
         var hero = Hero(t, 5, 0);
@@ -223,7 +223,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void DebrisFallsAndIsRemovedBelowTheLevel()
+    public void Debris_falls_and_is_removed_below_the_level()
     {
         using var t = NewRuntime();
         var piece = new Entity("part").AddComponent<PlatformPartController>();
@@ -236,7 +236,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void CarryingAPassengerAllocatesNothingPerFrame()
+    public void Carrying_a_passenger_allocates_nothing_per_frame()
     {
         using var t = NewRuntime();
         var hero = Hero(t, 5, 0);

@@ -12,7 +12,7 @@ public class SingletonTests
     private sealed class Quitting : Singleton<Quitting>;
 
     [Fact]
-    public void WithNoneInTheSceneOneIsCreatedToSurviveSceneLoadsAndThenReused()
+    public void With_none_in_the_scene_one_is_created_to_survive_scene_loads_and_then_reused()
     {
         using var t = new GameTestRuntime();
         var first = Created.Instance!;
@@ -26,7 +26,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void OneInTheSceneIsUsedAndTwoGiveTheErrorAndCreateNothing()
+    public void One_in_the_scene_is_used_and_two_give_the_error_and_create_nothing()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -45,7 +45,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void AfterTheInstanceIsDestroyedLookupsWarnAndReturnNull()
+    public void After_the_instance_is_destroyed_lookups_warn_and_return_null()
     {
         using var t = new GameTestRuntime();
         Quitting.Instance!.Entity.Destroy();
@@ -57,7 +57,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void AGameThatEndedLeavesNothingToTheNextGameOnTheSameThread()
+    public void A_game_that_ended_leaves_nothing_to_the_next_game_on_the_same_thread()
     {
         using (var first = new GameTestRuntime())
         {

@@ -3,27 +3,24 @@ using Zindo1;
 
 namespace Zindo.Game.Tests.Host;
 
+[Collection(SoundDeviceCollection.Name)]
 public class AudioStartupTests
 {
-    private static HashSet<string> RegisteredClips(Runtime runtime) =>
-        runtime.Resources.All.Where(kv => kv.Value is AudioClip).Select(kv => kv.Key).ToHashSet();
-
     [Fact]
-    public void ClipsAreThereAtOnceAndAllRegisteredOnTheGameThreadWhenRendered()
+    public void Every_sound_is_rendered_ahead_and_reaches_the_device()
     {
         using var t = new GameTestRuntime();
-        GameAudio.AddLoaders(t.Runtime.Resources);
-        var startup = new AudioStartup(t.Runtime, device: null);
-        var early = t.Runtime.Resources.Load<AudioClip>(GameAudio.EffectPrefix + "jump");
-        Assert.NotNull(early);
-        Assert.True(early.Length > 0f);
-        Assert.Equal([GameAudio.EffectPrefix + "jump"], RegisteredClips(t.Runtime));
+        using var device = DeviceAudioBackendTests.Open(t);
+        var startup = new AudioStartup(device);
 
         startup.Finish();
 
         Assert.True(startup.Done);
-        var registered = RegisteredClips(t.Runtime);
-        foreach (var tune in GameTunes.All) Assert.Contains(GameAudio.MusicPrefix + tune.Name, registered);
-        foreach (var (name, _) in SoundPresets.All) Assert.Contains(GameAudio.EffectPrefix + name, registered);
+        foreach (var path in GameAudio.Paths)
+        {
+            var clip = GameAudio.Find(path)!;
+            Assert.True(clip.IsRendered, path);
+            Assert.True(device.HasSamplesFor(clip), path);
+        }
     }
 }

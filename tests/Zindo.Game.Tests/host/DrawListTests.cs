@@ -25,7 +25,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void SortsByLayerRankThenOrderInLayerThenCreation()
+    public void Sorts_by_layer_rank_then_order_in_layer_then_creation()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -44,7 +44,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void LeavesOutWhatIsNotShownAndKeepsPersistentEntities()
+    public void Leaves_out_what_is_not_shown_and_keeps_persistent_entities()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -63,7 +63,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ParticlesTakeTheirPlaceAmongSprites()
+    public void Particles_take_their_place_among_sprites()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -79,7 +79,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void SeveralComponentsOnOneEntityKeepTheirOrder()
+    public void Several_components_on_one_entity_keep_their_order()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -93,5 +93,57 @@ public class DrawListTests
         Assert.Equal(2, list.Items.Length);
         Assert.Equal("first", ((SpriteRenderer)list.Items[0].Source).Sprite!.Name);
         Assert.Equal("second", ((SpriteRenderer)list.Items[1].Source).Sprite!.Name);
+    }
+
+    [Fact]
+    public void A_change_of_layer_or_order_takes_effect_at_the_next_collect()
+    {
+        using var t = new GameTestRuntime(_ =>
+        {
+            Renderer("a");
+            Renderer("b");
+            Renderer("c");
+        });
+        t.Runtime.SortingLayers.Set(["Back", SortingLayers.Default]);
+        Assert.Equal(["a", "b", "c"], Order(t.Runtime));
+
+        t.Runtime.Find("a")!.GetComponent<SpriteRenderer>()!.SortingOrder = 1;
+        t.Runtime.Find("c")!.GetComponent<SpriteRenderer>()!.SortingLayerName = "Back";
+
+        Assert.Equal(["c", "b", "a"], Order(t.Runtime));
+    }
+
+    [Fact]
+    public void A_view_collects_what_reaches_it_in_the_order_of_the_whole_world()
+    {
+        var random = new Random(5);
+        using var t = new GameTestRuntime(_ =>
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                var r = Renderer("r" + i, i % 3 == 0 ? "Back" : SortingLayers.Default, order: random.Next(3));
+                r.Transform.Position = new Vec3(random.NextSingle() * 100f, random.NextSingle() * 8f - 4f, 0f);
+                if (i % 7 == 0) r.Sprite = null;
+            }
+            new Entity("sparks").AddComponent<ParticleSystem>().EmissionRate = 600f;
+        });
+        t.Runtime.SortingLayers.Set(["Back", SortingLayers.Default]);
+        t.Step(2);
+        var whole = new DrawList();
+        var inView = new DrawList();
+
+        for (float x = -10f; x < 100f; x += 7.3f)
+        {
+            var view = new Bounds2D(new Vec2(x, -3.6f), new Vec2(x + 12.8f, 3.6f));
+            whole.Collect(t.Runtime);
+            inView.Collect(t.Runtime, view);
+
+            var expected = new List<Component>();
+            foreach (var item in whole.Items)
+                if (item.Source is not SpriteRenderer r || r.DrawBounds.Overlaps(view)) expected.Add(item.Source);
+            var actual = new List<Component>();
+            foreach (var item in inView.Items) actual.Add(item.Source);
+            Assert.Equal(expected, actual);
+        }
     }
 }

@@ -58,7 +58,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void SimpleSpritesFollowFlipsRotationAndScale(bool flipX, bool flipY, float angle, float scaleX,
+    public void Simple_sprites_follow_flips_rotation_and_scale(bool flipX, bool flipY, float angle, float scaleX,
         float leftX, float topY, float rightX, float bottomY)
     {
         var color = new Rgba(1f, 0.5f, 0.25f, 0.5f);
@@ -84,7 +84,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void SlicedKeepsCornersAtSizeAndShrinksThemToFitSmallAreas()
+    public void Sliced_keeps_corners_at_size_and_shrinks_them_to_fit_small_areas()
     {
         var framed = new Sprite("framed", 9, 9, 10f) { Border = (3, 3, 3, 3) };
         using var t = new GameTestRuntime(_ =>
@@ -114,7 +114,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TiledRepeatsWholeSpritesAndCutsTheLastOne()
+    public void Tiled_repeats_whole_sprites_and_cuts_the_last_one()
     {
         var square = new Sprite("square", 10, 10, 10f) { AtlasX = 4, AtlasY = 2 };
         using var t = new GameTestRuntime(_ =>
@@ -134,7 +134,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void ParticlesAreSquaresOfTheirColourAndSize()
+    public void Particles_are_squares_of_their_colour_and_size()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -159,7 +159,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void WithoutACameraOnlyTheCanvasIsDrawn()
+    public void Without_a_camera_only_the_canvas_is_drawn()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -174,7 +174,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheCanvasDrawsOverTheWorldAndAHeldButtonIsTinted()
+    public void The_canvas_draws_over_the_world_and_a_held_button_is_tinted()
     {
         var sky = new Rgba(0.1f, 0.2f, 0.3f);
         using var t = new GameTestRuntime(_ =>
@@ -199,7 +199,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TextIsLaidOutInItsBoxAtTheFontScale()
+    public void Text_is_laid_out_in_its_box_at_the_font_scale()
     {
         var a = new Sprite("a", 4, 5) { AtlasX = 0, AtlasY = 20 };
         var font = new BitmapFont("test", [new('a', a), new('?', a), new(' ', new Sprite("sp", 2, 5))]);
@@ -227,7 +227,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     [InlineData(3840, 2160)]
     [InlineData(1366, 768)]
     [InlineData(1000, 600)]
-    public void TilesAndSpritesAtAnyPositionLandOnOneGridOfWholeArtPixels(int width, int height)
+    public void Tiles_and_sprites_at_any_position_land_on_one_grid_of_whole_art_pixels(int width, int height)
     {
         // Art as the game draws it: 25 pixels a unit, so the 7.2-unit view is 180 art pixels tall.
         var tile = new Sprite("tile", 15, 15) { AtlasX = 0, AtlasY = 0 };
@@ -259,10 +259,34 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(45.3f)]
+    [InlineData(38.9f)]
+    [InlineData(0.02f)]
+    [InlineData(-7.98f)]
+    public void Neighbouring_tiles_meet_without_a_seam_when_the_camera_rests_between_art_pixels(float cameraX)
+    {
+        // Tiles placed one by one, 0.6 units apart as a level file places them; the camera's edge falls on half
+        // an art pixel at these positions.
+        var tile = new Sprite("tile", 15, 15) { AtlasX = 0, AtlasY = 0 };
+        using var t = new GameTestRuntime(_ =>
+        {
+            MainCamera().Transform.Position = new Vec3(cameraX, 0f, -10);
+            for (int c = 0; c < 40; c++) Place(tile, (float)Math.Floor(cameraX / 0.6f) * 0.6f - 12f + c * 0.6f + 0.3f, 0f);
+        });
+        var b = Builder();
+        b.Build(t.Runtime, Hd);
+
+        var lefts = new List<float>();
+        for (int q = 0; q < b.Batch.QuadCount; q++) lefts.Add(Corner(b, q, 0).X);
+        lefts.Sort();
+        for (int i = 1; i < lefts.Count; i++) Assert.Equal(15f * Hd.Scale, lefts[i] - lefts[i - 1]);
+    }
+
+    [Theory]
     [InlineData("Player", 0.8f, true)]
     [InlineData("Ground", 0.8f, false)]
     [InlineData("Player", 0f, false)]
-    public void ARimIsDrawnBehindSpritesOnRimmedLayersWhenTheCameraAsksForOne(string layer, float rimAlpha, bool rimmed)
+    public void A_rim_is_drawn_behind_sprites_on_rimmed_layers_when_the_camera_asks_for_one(string layer, float rimAlpha, bool rimmed)
     {
         var hero = new Sprite("hero", 13, 15) { AtlasX = 0, AtlasY = 0 };
         hero.Outline = new Sprite("hero~outline", 15, 17) { AtlasX = 20, AtlasY = 0 };
@@ -286,8 +310,122 @@ public class FrameBuilderTests(ITestOutputHelper output)
         AssertNear(new Vector2(20f / AtlasW, 0f), Uv(b, 0, 0));
     }
 
+    public static TheoryData<string> RendererPoses => new()
+    {
+        "plain", "flipped both ways", "turned 30 degrees", "turned over about y", "under a stretched parent",
+        "mirrored by a negative scale", "sliced", "tiled and turned a quarter",
+    };
+
+    [Theory]
+    [MemberData(nameof(RendererPoses))]
+    public void Every_quad_a_renderer_draws_lies_inside_its_draw_bounds(string pose)
+    {
+        // Art as the game draws it, with a rim: 25 pixels a unit, so the view is 25 art pixels a unit each way.
+        var hero = new Sprite("hero", 13, 15, 25f, new Vec2(0.5f, 0f)) { AtlasX = 0, AtlasY = 0 };
+        hero.Outline = new Sprite("hero~outline", 15, 17) { AtlasX = 20, AtlasY = 0 };
+        SpriteRenderer r = null!;
+        using var t = new GameTestRuntime(_ =>
+        {
+            var camera = MainCamera();
+            camera.Transform.Position = new Vec3(0.4137f, 0.0291f, -10);
+            camera.RimColor = new Rgba(1f, 1f, 1f, 0.8f);
+            var parent = new Entity("parent");
+            parent.Transform.Position = new Vec3(1.2929f, -0.517f, 0);
+            r = Place(hero, 0f, 0f);
+            r.Transform.SetParent(parent.Transform, keepWorld: false);
+            r.SortingLayerName = "Player";
+            Pose(r, parent, pose);
+        });
+        t.Runtime.SortingLayers.Set(["Player"]);
+        t.Runtime.SortingLayers.SetRimmed(["Player"]);
+        var b = Builder();
+        b.Build(t.Runtime, Hd);
+
+        // Snapping moves a drawable less than half an art pixel, rounding half a window pixel more.
+        const float Slack = 0.7f / 25f;
+        var bounds = r.DrawBounds;
+        var view = t.Runtime.MainCamera!.ViewBounds;
+        Assert.True(b.Batch.QuadCount >= 2);
+        for (int v = 0; v < b.Batch.QuadCount * 4; v++)
+        {
+            var p = b.Batch.Vertices[v].Position;
+            float x = view.Min.X + p.X / Hd.Scale / 25f, y = view.Max.Y - p.Y / Hd.Scale / 25f;
+            Assert.InRange(x, bounds.Min.X - Slack, bounds.Max.X + Slack);
+            Assert.InRange(y, bounds.Min.Y - Slack, bounds.Max.Y + Slack);
+        }
+    }
+
+    private static void Pose(SpriteRenderer r, Entity parent, string pose)
+    {
+        switch (pose)
+        {
+            case "flipped both ways":
+                r.FlipX = r.FlipY = true;
+                break;
+            case "turned 30 degrees":
+                r.Transform.AngleZ = 30f;
+                break;
+            case "turned over about y":
+                r.Transform.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.PI);
+                break;
+            case "under a stretched parent":
+                parent.Transform.LocalScale = new Vec3(2f, 0.5f, 1f);
+                break;
+            case "mirrored by a negative scale":
+                r.Transform.LocalScale = new Vec3(-1f, -1.5f, 1f);
+                break;
+            case "sliced":
+                r.Sprite = new Sprite("framed", 9, 9, 25f) { Border = (3, 3, 3, 3) };
+                r.DrawMode = SpriteDrawMode.Sliced;
+                r.Size = new Vec2(3f, 2f);
+                break;
+            case "tiled and turned a quarter":
+                r.DrawMode = SpriteDrawMode.Tiled;
+                r.Size = new Vec2(2.5f, 1f);
+                r.Transform.AngleZ = 90f;
+                break;
+        }
+    }
+
     [Fact]
-    public void CanvasPicturesKeepWholeArtPixelsAndSitOnTheGrid()
+    public void A_long_level_builds_what_is_in_view_without_allocating_as_the_camera_and_walkers_move()
+    {
+        var tile = new Sprite("tile", 15, 15) { AtlasX = 0, AtlasY = 0 };
+        var walkers = new List<Transform>();
+        Camera camera = null!;
+        using var t = new GameTestRuntime(_ =>
+        {
+            camera = MainCamera();
+            for (int i = 0; i < 8000; i++) Place(tile, -6.1f + i / 4 * 0.6f, -3.3f + i % 4 * 0.6f);
+            for (int i = 0; i < 200; i++) walkers.Add(Place(Tall, i * 6f, 0f).Transform);
+        });
+        var b = Builder();
+
+        void Frames(int count)
+        {
+            for (int frame = 0; frame < count; frame++)
+            {
+                float step = frame % 120 < 60 ? 0.05f : -0.05f;
+                for (int i = 0; i < walkers.Count; i++) walkers[i].Position += new Vec3(step, 0f, 0f);
+                camera.Transform.Position = new Vec3(frame % 600 * 0.5f, 0f, -10f);
+                t.Step();
+                b.Build(t.Runtime, Hd);
+            }
+        }
+
+        Frames(600);
+        long start = Stopwatch.GetTimestamp();
+        long allocated = Allocations.OfQuietest(() => Frames(200));
+        var elapsed = Stopwatch.GetElapsedTime(start);
+
+        output.WriteLine($"8,200 sprites, {b.Batch.QuadCount} in view: {elapsed.TotalMilliseconds / 600:F3} ms a frame to step and build");
+        Assert.Equal(0, allocated);
+        // The last frame: the camera at x 299.5 sees four rows of 22 tiles and two or three walkers.
+        Assert.InRange(b.Batch.QuadCount, 4 * 21 + 2, 4 * 23 + 3);
+    }
+
+    [Fact]
+    public void Canvas_pictures_keep_whole_art_pixels_and_sit_on_the_grid()
     {
         // A 16-pixel picture in a 136-unit box (34 art pixels) draws at 2 art pixels a sprite pixel, centred.
         var icon = new Sprite("icon", 16, 16) { AtlasX = 0, AtlasY = 0 };
@@ -303,7 +441,7 @@ public class FrameBuilderTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void AThousandSpritesBuildWithoutAllocating()
+    public void A_thousand_sprites_build_without_allocating()
     {
         using var t = new GameTestRuntime(_ =>
         {
@@ -322,13 +460,14 @@ public class FrameBuilderTests(ITestOutputHelper output)
         for (int i = 0; i < 300; i++) b.Build(t.Runtime, Hd);
 
         const int Frames = 200;
-        long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Frames; i++) b.Build(t.Runtime, Hd);
+        long allocated = Allocations.OfQuietest(() =>
+        {
+            for (int i = 0; i < Frames; i++) b.Build(t.Runtime, Hd);
+        });
         var elapsed = Stopwatch.GetElapsedTime(start);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        output.WriteLine($"1,000 sprites: {elapsed.TotalMilliseconds / Frames:F3} ms a frame to build");
+        output.WriteLine($"1,000 sprites: {elapsed.TotalMilliseconds / (3 * Frames):F3} ms a frame to build");
         Assert.Equal(0, allocated);
         Assert.Equal(1000 + 11 + 1, b.Batch.QuadCount);
     }

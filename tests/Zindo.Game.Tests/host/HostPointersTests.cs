@@ -56,7 +56,7 @@ public class HostPointersTests
     private static TouchLocation Finger(int id, TouchLocationState state, float x, float y) => new(id, state, new XnaVector2(x, y));
 
     [Fact]
-    public void SeveralFingersHoldSeveralButtonsAtOnce()
+    public void Several_fingers_hold_several_buttons_at_once()
     {
         using var f = new Fixture();
         f.Touch(Finger(7, TouchLocationState.Pressed, 100, 100), Finger(9, TouchLocationState.Pressed, 500, 100));
@@ -71,7 +71,7 @@ public class HostPointersTests
     }
 
     [Fact]
-    public void TheMouseClicksWhereItIsReleasedAndHoldsBesideAFinger()
+    public void The_mouse_clicks_where_it_is_released_and_holds_beside_a_finger()
     {
         using var f = new Fixture();
         f.Mouse(100, 100, down: true);
@@ -91,7 +91,7 @@ public class HostPointersTests
     }
 
     [Fact]
-    public void LosingTheWindowLetsTheMouseButtonGoWithoutAClick()
+    public void Losing_the_window_lets_the_mouse_button_go_without_a_click()
     {
         using var f = new Fixture();
         f.Mouse(100, 100, down: true);

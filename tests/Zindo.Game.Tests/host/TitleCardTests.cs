@@ -7,12 +7,12 @@ namespace Zindo.Game.Tests.Host;
 public class TitleCardTests
 {
     [Fact]
-    public void TheFirstSceneShowsGroundHeroBoxAndNameInViewAndKeepsMoving()
+    public void The_main_menu_shows_ground_hero_box_and_name_in_view_and_keeps_moving()
     {
         using var t = new GameTestRuntime();
         var rt = t.Runtime;
         GameContent.Register(rt);
-        rt.Scenes.Load(BootScene.Name);
+        rt.Scenes.Load(MenuScenes.MainMenu);
         t.Step();
 
         var camera = rt.MainCamera;
@@ -24,7 +24,7 @@ public class TitleCardTests
             Assert.NotNull(renderer);
             Assert.True(view.Overlaps(renderer.Bounds), $"{name} is out of view");
         }
-        Assert.Equal(TitleCard.LogoSprite, rt.Find("Title")!.GetComponent<UIImage>()!.Sprite!.Name);
+        Assert.NotNull(rt.Find(MainMenuScene.LogoName)!.GetComponent<UIImage>()!.Sprite);
 
         var art = GameArt.Shared;
         var builder = new FrameBuilder(art.Atlas, art.Font, art.Sprites["white"]);

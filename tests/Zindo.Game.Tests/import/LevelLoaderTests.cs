@@ -69,7 +69,7 @@ public class LevelLoaderTests
     }
 
     [Fact]
-    public void TilesBecomeRecordsAtTheirCellWithTheLastRowOnTheGround()
+    public void Tiles_become_records_at_their_cell_with_the_last_row_on_the_ground()
     {
         var json = """{ "tiles": { "cell": 30, "legend": { "#": "Prefabs/Tile" }, "rows": [ ".#", "#." ] } }""";
         var level = LevelFile.Parse(json, "t.json");
@@ -84,7 +84,7 @@ public class LevelLoaderTests
     }
 
     [Fact]
-    public void RecordsReachTheirDeserialisersAndArmingRunsAfterAllRecords()
+    public void Records_reach_their_deserialisers_and_arming_runs_after_all_records()
     {
         var json = """
         { "records": [
@@ -103,7 +103,7 @@ public class LevelLoaderTests
     }
 
     [Fact]
-    public void ObjectFieldsAreSetByNameWithReferences()
+    public void Object_fields_are_set_by_name_with_references()
     {
         var json = """
         { "records": [ ["Prefabs/Read", "reader", [0, 0, 0]] ],
@@ -148,7 +148,7 @@ public class LevelLoaderTests
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"flavour\": 7 } } ] }", "bad.json: objects[0].fields.flavour: expected one of Plain, Sour")]
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"markers\": [null] } } ] }", "bad.json: objects[0].fields.markers[0]: expected a reference \"@name\" to an entity, got null")]
     [InlineData("{ \"objects\": [ { \"template\": \"Prefabs/Settings\", \"fields\": { \"label\": null } } ] }", "bad.json: objects[0].fields.label: expected text, got null")]
-    public void ABadFileGivesOneMessageNamingFileAndPlace(string json, string start)
+    public void A_bad_file_gives_one_message_naming_file_and_place(string json, string start)
     {
         var ex = LoadFails(json);
         Assert.StartsWith(start, ex.Message);

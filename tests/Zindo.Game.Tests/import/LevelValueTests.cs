@@ -74,7 +74,7 @@ public class LevelValueTests : IDisposable
     public static TheoryData<string> CaseNames() => new(Cases.Keys);
 
     [Theory, MemberData(nameof(CaseNames))]
-    public void ABadValueGivesOneEscapedLineNamingFileAndPlace(string name)
+    public void A_bad_value_gives_one_escaped_line_naming_file_and_place(string name)
     {
         var (json, message) = Cases[name];
         using var t = new GameTestRuntime();
@@ -88,7 +88,7 @@ public class LevelValueTests : IDisposable
     [InlineData("position beyond 32 bits")]
     [InlineData("null sprite")]
     [InlineData("template with escape codes")]
-    public void SimStopsOnABadValueWithStatusTwoAndOneLine(string name)
+    public void Sim_stops_on_a_bad_value_with_status_two_and_one_line(string name)
     {
         var (json, message) = Cases[name];
         string file = Path.Combine(_dir, "bad.json");
@@ -101,7 +101,7 @@ public class LevelValueTests : IDisposable
     }
 
     [Fact]
-    public void NullIsTakenWhereAFieldMayHoldNothing()
+    public void Null_is_taken_where_a_field_may_hold_nothing()
     {
         using var t = new GameTestRuntime();
         GameContent.Register(t.Runtime);
@@ -112,7 +112,7 @@ public class LevelValueTests : IDisposable
     }
 
     [Fact]
-    public void AFileLargerThanTheLimitIsRefusedBeforeItIsParsed()
+    public void A_file_larger_than_the_limit_is_refused_before_it_is_parsed()
     {
         string json = "{ \"scene\": \"" + new string('x', LevelLimits.MaxFileBytes) + "\" }";
         var ex = Assert.Throws<LevelFileException>(() => LevelFile.Parse(json, "big.json"));

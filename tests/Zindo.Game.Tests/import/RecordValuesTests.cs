@@ -10,7 +10,7 @@ public class RecordValuesTests
     };
 
     [Theory, MemberData(nameof(Integers))]
-    public void IntegersComeFromNumbersAndNumericText(object? value, int expected) => Assert.Equal(expected, RecordValues.ToInt(value));
+    public void Integers_come_from_numbers_and_numeric_text(object? value, int expected) => Assert.Equal(expected, RecordValues.ToInt(value));
 
     public static TheoryData<object?, bool> Booleans => new()
     {
@@ -18,25 +18,25 @@ public class RecordValuesTests
     };
 
     [Theory, MemberData(nameof(Booleans))]
-    public void BooleansComeFromBooleansNumbersAndText(object? value, bool expected) => Assert.Equal(expected, RecordValues.ToBool(value));
+    public void Booleans_come_from_booleans_numbers_and_text(object? value, bool expected) => Assert.Equal(expected, RecordValues.ToBool(value));
 
     [Theory]
     [InlineData("1.5", 1.5f)]
     [InlineData(2L, 2f)]
     [InlineData(0.25, 0.25f)]
-    public void DecimalsComeFromNumbersAndNumericText(object value, float expected) => Assert.Equal(expected, RecordValues.ToFloat(value));
+    public void Decimals_come_from_numbers_and_numeric_text(object value, float expected) => Assert.Equal(expected, RecordValues.ToFloat(value));
 
     [Theory]
     [InlineData(7L, "7")]
     [InlineData(1.5, "1.5")]
     [InlineData(true, "True")]
     [InlineData("T1", "T1")]
-    public void TextIsTheValuesTextForm(object value, string expected) => Assert.Equal(expected, RecordValues.ToText(value));
+    public void Text_is_the_values_text_form(object value, string expected) => Assert.Equal(expected, RecordValues.ToText(value));
 
     [Theory]
     [InlineData("abc")]
     [InlineData(null)]
-    public void NonNumericValuesAreRejected(object? value)
+    public void Non_numeric_values_are_rejected(object? value)
     {
         Assert.Throws<RecordFormatException>(() => RecordValues.ToInt(value));
         Assert.Throws<RecordFormatException>(() => RecordValues.ToFloat(value));
@@ -49,14 +49,14 @@ public class RecordValuesTests
     [InlineData(" -Infinity")]
     [InlineData(1e300)]
     [InlineData(4294967296L)]
-    public void NumbersBeyondTheLevelBoundAreRejectedAsNumbersAndAsText(object value)
+    public void Numbers_beyond_the_level_bound_are_rejected_as_numbers_and_as_text(object value)
     {
         Assert.Contains("is out of range", Assert.Throws<RecordFormatException>(() => RecordValues.ToInt(value)).Message);
         Assert.Contains("is out of range", Assert.Throws<RecordFormatException>(() => RecordValues.ToFloat(value)).Message);
     }
 
     [Fact]
-    public void PropertyItemsHoldTheirValueInElementOne()
+    public void Property_items_hold_their_value_in_element_one()
     {
         var record = new List<object?> { "t", "", new List<object?> { 0L, 100L, 50L }, new List<object?> { 0L, "9" } };
         Assert.Equal((100, 50), RecordValues.Position(record));

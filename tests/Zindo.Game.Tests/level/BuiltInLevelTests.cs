@@ -13,7 +13,7 @@ public class BuiltInLevelTests
     }
 
     [Theory, MemberData(nameof(Levels))]
-    public void EveryLevelOfTheTableLoadsWithTheHeroStandingOnGround(string scene)
+    public void Every_level_of_the_table_loads_with_the_hero_standing_on_ground(string scene)
     {
         Assert.True(LevelCatalog.Has(scene));
         using var t = new GameTestRuntime();

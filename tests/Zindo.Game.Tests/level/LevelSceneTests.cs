@@ -6,7 +6,8 @@ namespace Zindo.Game.Tests.level;
 
 public class LevelSceneTests
 {
-    private static GameTestRuntime LoadLevel(string json)
+    /// <summary>A level scene built from the level file's text, with its first frame run.</summary>
+    internal static GameTestRuntime LoadLevel(string json)
     {
         var t = new GameTestRuntime();
         GameContent.Register(t.Runtime);
@@ -18,7 +19,7 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void ALevelSceneHoldsTheCameraMarkersSegmentsAndTheLevelsGround()
+    public void A_level_scene_holds_the_camera_markers_segments_and_the_levels_ground()
     {
         using var t = LoadLevel("""
         { "scene": "Level_T", "tileset": 2, "music": "underground",
@@ -44,7 +45,7 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void AFileOfFiveThousandRecordsLoadsQuickly()
+    public void A_file_of_five_thousand_records_loads_quickly()
     {
         var rows = string.Join(",", Enumerable.Range(0, 10).Select(_ => "\"" + new string('#', 500) + "\""));
         var json = $$"""{ "scene": "Big", "tiles": { "cell": 30, "legend": { "#": "Prefabs/Ground" }, "rows": [ {{rows}} ] } }""";

@@ -19,6 +19,7 @@ public class PlayerCollisionTests
     [InlineData(Tags.OneWayGround, Side.FromBelow, false)]
     [InlineData(Tags.OneWayGround, Side.FromTheSide, true)]
     [InlineData(Tags.Bridge, Side.FromAbove, true)]
+    [InlineData(Tags.RocketGoomba, Side.FromAbove, false)]
     [InlineData(Tags.Rocket, Side.FromTheSide, false)]
     [InlineData(Tags.BouncyGround, Side.FromAbove, false)]
     [InlineData(Tags.MainCamera, Side.FromTheSide, true)]
@@ -113,6 +114,7 @@ public class PlayerCollisionTests
     [InlineData(Tags.Piano)]
     [InlineData(Tags.BigGoomba)]
     [InlineData(Tags.Rocket)]
+    [InlineData(Tags.Bomb)]
     public void Entering_a_hazard_volume_kills(string tag)
     {
         using var world = new HeroWorld(build: w => w.Volume("Hazard", new Vec2(1.5f, 1.3f), new Vec2(0.6f, 0.6f), tag));

@@ -29,6 +29,7 @@ internal static class GameStateFixture
         for (int i = 0; i < LevelTable.Count; i++) runtime.Scenes.Register(LevelTable.SceneName(i), _ => { });
         runtime.Scenes.Register(MenuScenes.MainMenu, _ => { });
         runtime.Scenes.Register(MenuScenes.LevelSelect, _ => { });
+        runtime.Scenes.Register(MenuScenes.SolutionScene, _ => { });
     }
 
     public static GameState State => GameState.instance!;

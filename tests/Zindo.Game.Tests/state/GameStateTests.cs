@@ -16,7 +16,7 @@ public class GameStateTests
     private static string[] Messages(GameTestRuntime t) => t.Memory.Messages.ToArray();
 
     [Fact]
-    public void TheFirstStartCreatesTheDefaultSaveWithItsLogLinesInOrder()
+    public void The_first_start_creates_the_default_save_with_its_log_lines_in_order()
     {
         using var t = GameStateFixture.Start();
         string defaults = Defaults().ToString();
@@ -35,7 +35,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void AStoredSaveIsLoadedAndSavingWithoutChangesWritesTheSameBytes()
+    public void A_stored_save_is_loaded_and_saving_without_changes_writes_the_same_bytes()
     {
         var stored = Defaults();
         stored.saveSlots[1].Use();
@@ -53,7 +53,7 @@ public class GameStateTests
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void AnUnreadableSaveLeavesTheDefaultsInUseAndIsKeptBesideTheSave(string what)
+    public void An_unreadable_save_leaves_the_defaults_in_use_and_is_kept_beside_the_save(string what)
     {
         var good = SaveFileWriter.ToBytes(Defaults());
         byte[] bytes = what switch
@@ -75,7 +75,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void ASaveThatCannotBeWrittenIsLoggedAndLeavesTheOldFileWhole()
+    public void A_save_that_cannot_be_written_is_logged_and_leaves_the_old_file_whole()
     {
         using var t = GameStateFixture.Start();
         var before = File.ReadAllBytes(GameStateFixture.SavePath(t));
@@ -100,7 +100,7 @@ public class GameStateTests
     [InlineData(9, "Level_5_2")]
     [InlineData(10, "MainMenu")]
     [InlineData(-1, "MainMenu")]
-    public void TheLevelTable(int index, string scene)
+    public void The_level_table(int index, string scene)
     {
         using var t = GameStateFixture.Start();
         Assert.Equal(scene, GameStateFixture.State.SceneForLevel(index));
@@ -111,7 +111,7 @@ public class GameStateTests
     [InlineData(9, 3, 10, "MainMenu")]
     [InlineData(2, 3, 3, "Level_2_2")]
     [InlineData(1, 6, 6, "Level_2_1")]
-    public void RunNextLevelRecordsProgressThatNeverGoesBackSavesAndLoadsTheNextLevel(int current, int slotLevel, int expectedLevel, string nextScene)
+    public void Run_next_level_records_progress_that_never_goes_back_saves_and_loads_the_next_level(int current, int slotLevel, int expectedLevel, string nextScene)
     {
         using var t = GameStateFixture.Start();
         var state = GameStateFixture.State;
@@ -130,7 +130,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void ARestartKeepsTheCheckpointAndAFreshStartOfTheLevelClearsIt()
+    public void A_restart_keeps_the_checkpoint_and_a_fresh_start_of_the_level_clears_it()
     {
         using var t = GameStateFixture.Start();
         var state = GameStateFixture.State;
@@ -152,7 +152,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void ASecondGameStateArrivingWithASceneDestroysItselfAndTheFirstKeepsItsData()
+    public void A_second_game_state_arriving_with_a_scene_destroys_itself_and_the_first_keeps_its_data()
     {
         using var t = GameStateFixture.Start();
         var first = GameStateFixture.State;
@@ -167,7 +167,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void TheRewardedCountdownRunsInScaledTimeDownToExactlyZero()
+    public void The_rewarded_countdown_runs_in_scaled_time_down_to_exactly_zero()
     {
         using var t = GameStateFixture.Start();
         var state = GameStateFixture.State;
@@ -183,10 +183,12 @@ public class GameStateTests
     }
 
     [Fact]
-    public void LevelStartCompleteAndFailAreRecordedWithOneBasedNumbers()
+    public void Level_start_complete_and_fail_are_recorded_with_one_based_numbers()
     {
         using var t = GameStateFixture.Start();
         var state = GameStateFixture.State;
+        // The analytics SDK records from start-up on, once it found what it needs.
+        state.InitializeFirebase();
         state.currentSlot = state.gameData.saveSlots[0];
         state.currentSlot.Use();
         state.LoadLevelWithIndex(0);
@@ -218,7 +220,7 @@ public class GameStateTests
     [InlineData("Level_2_2", true, 3, "Level_2_2")]
     [InlineData("Custom_Level", true, 0, "Custom_Level")]
     [InlineData("MainMenu", false, 0, "MainMenu")]
-    public void ADirectStartCreatesTheStateChoosesSlotOneAndStartsTheScene(string scene, bool isLevel, int level, string loaded)
+    public void A_direct_start_creates_the_state_chooses_slot_one_and_starts_the_scene(string scene, bool isLevel, int level, string loaded)
     {
         using var t = new GameTestRuntime();
         GameStateFixture.RegisterFlowScenes(t.Runtime);

@@ -54,7 +54,7 @@ public class SaveFileFuzzTests
     }
 
     [Fact]
-    public void MutatedSavesNeverEscapeTheGameStateAndUnreadableOnesAreKept()
+    public void Mutated_saves_never_escape_the_game_state_and_unreadable_ones_are_kept()
     {
         using var t = new GameTestRuntime();
         string path = t.DataFolder + "/gameData.bin";

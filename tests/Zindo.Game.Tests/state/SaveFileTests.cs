@@ -38,13 +38,13 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void TheDefaultSaveHasTheFixedBytes()
+    public void The_default_save_has_the_fixed_bytes()
     {
         Assert.Equal(DefaultSaveHex, Convert.ToHexString(SaveFileWriter.ToBytes(Defaults())));
     }
 
     [Fact]
-    public void ASaveReadsBackToTheSameData()
+    public void A_save_reads_back_to_the_same_data()
     {
         var read = SaveFileReader.Read(SaveFileWriter.ToBytes(Sample()));
         Assert.Equal(Sample().ToString(), read.ToString());
@@ -56,7 +56,7 @@ public class SaveFileTests
 
     [Theory]
     [MemberData(nameof(OtherLayouts))]
-    public void FilesFromOtherWritersOfTheFormatLoadToTheSameData(string layout)
+    public void Files_from_other_writers_of_the_format_load_to_the_same_data(string layout)
     {
         var bytes = layout switch
         {
@@ -76,7 +76,7 @@ public class SaveFileTests
 
     [Theory]
     [MemberData(nameof(NotAGameSave))]
-    public void AnythingButAGameSaveIsRefused(string what)
+    public void Anything_but_a_game_save_is_refused(string what)
     {
         var good = SaveFileWriter.ToBytes(Sample());
         var bytes = what switch
@@ -111,7 +111,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void AFileOverTheCapIsRefusedBeforeDecoding()
+    public void A_file_over_the_cap_is_refused_before_decoding()
     {
         var bytes = new byte[SaveFileFormat.MaxFileBytes + 1];
         SaveFileWriter.ToBytes(Defaults()).CopyTo(bytes, 0);
@@ -120,7 +120,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void SlotTextsAndLabels()
+    public void Slot_texts_and_labels()
     {
         var fresh = new SaveSlot();
         fresh.Use();
@@ -137,7 +137,7 @@ public class SaveFileTests
     [InlineData(10, "Complete!")]
     [InlineData(11, "")]
     [InlineData(-1, "")]
-    public void LevelDescriptions(int level, string label)
+    public void Level_descriptions(int level, string label)
     {
         Assert.Equal(label, new SaveSlot { level = level }.LevelDescription());
     }

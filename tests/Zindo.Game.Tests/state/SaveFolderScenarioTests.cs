@@ -52,7 +52,7 @@ public class SaveFolderScenarioTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Scenarios))]
-    public void NothingPlantedInTheDataFolderMakesTheGameWriteElsewhereOrWithoutBound(string scenario)
+    public void Nothing_planted_in_the_data_folder_makes_the_game_write_elsewhere_or_without_bound(string scenario)
     {
         using var t = GameStateFixture.Start(prepare: folder => Plant(scenario, folder));
         var state = GameStateFixture.State;
@@ -74,7 +74,7 @@ public class SaveFolderScenarioTests : IDisposable
     [InlineData("the save a link to /dev/zero", "is not a regular file")]
     [InlineData("the save a pipe", "is not a regular file")]
     [InlineData("the save a folder", "is a directory")]
-    public void ASaveThatIsNoRegularFileIsMovedAsideWholeWithOneClearError(string scenario, string reason)
+    public void A_save_that_is_no_regular_file_is_moved_aside_whole_with_one_clear_error(string scenario, string reason)
     {
         using var t = GameStateFixture.Start(prepare: folder => Plant(scenario, folder));
         var error = Assert.Single(t.Memory.Entries, e => e.Level == LogLevel.Error);
@@ -84,7 +84,7 @@ public class SaveFolderScenarioTests : IDisposable
     }
 
     [Fact]
-    public void ACorruptSaveKeptAsideReplacesTheLinkPlantedAsItsCopy()
+    public void A_corrupt_save_kept_aside_replaces_the_link_planted_as_its_copy()
     {
         using var t = GameStateFixture.Start(prepare: folder => Plant("a link as the kept copy of a corrupt save", folder));
         string kept = GameStateFixture.SavePath(t) + ".unreadable";
@@ -94,7 +94,7 @@ public class SaveFolderScenarioTests : IDisposable
     }
 
     [Fact]
-    public void ASaveThatCanNeitherBeReadNorKeptAsideIsNeverWrittenOver()
+    public void A_save_that_can_neither_be_read_nor_kept_aside_is_never_written_over()
     {
         byte[] corrupt = [.. DefaultSave()[..40], 0xEE, 0xEE];
         using var t = GameStateFixture.Start(corrupt, folder => Directory.CreateDirectory(Path.Combine(folder, Save + ".unreadable", "occupied")));

@@ -6,7 +6,7 @@ namespace Zindo.Game.Tests.state;
 /// <summary>Runs started as the program starts them: from the first scene, in a named scene, or in a level file.</summary>
 public class StartUpTests
 {
-    public enum StartWay { FirstSceneThenEnter, NamedLevel, LevelFile }
+    public enum StartWay { FirstSceneThroughConsent, NamedLevel, LevelFile }
 
     private const string FileScene = "Level_Test";
 
@@ -27,7 +27,7 @@ public class StartUpTests
         GameContent.Register(t.Runtime);
         string? error = way switch
         {
-            StartWay.FirstSceneThenEnter => GameLauncher.Start(t.Runtime, null),
+            StartWay.FirstSceneThroughConsent => GameLauncher.Start(t.Runtime, null),
             StartWay.NamedLevel => GameLauncher.Start(t.Runtime, LevelTable.SceneName(1)),
             _ => GameLauncher.Start(t.Runtime, null, WriteLevelFile(t, 30)),
         };
@@ -45,7 +45,7 @@ public class StartUpTests
     }
 
     [Theory]
-    [InlineData(StartWay.FirstSceneThenEnter)]
+    [InlineData(StartWay.FirstSceneThroughConsent)]
     [InlineData(StartWay.NamedLevel)]
     [InlineData(StartWay.LevelFile)]
     public void Every_way_of_starting_empties_the_sound_pool_when_the_scene_changes(StartWay way)
@@ -56,15 +56,35 @@ public class StartUpTests
         t.Step(12);
         Assert.True(SFXPlayer.IdleCount(t.Runtime) > 0);
 
-        if (way == StartWay.FirstSceneThenEnter) Press(t, Key.Enter);
+        if (way == StartWay.FirstSceneThroughConsent)
+        {
+            // Yes to the question, then Close: the main menu loads at once on a first run.
+            Press(t, Key.Enter);
+            Press(t, Key.Enter);
+        }
         else
         {
             GameState.instance!.RestartLevel();
             t.Step();
         }
 
-        Assert.Equal(way == StartWay.FirstSceneThenEnter ? LevelTable.SceneName(0) : first, t.Runtime.Scenes.Active.Name);
+        Assert.Equal(way == StartWay.FirstSceneThroughConsent ? MenuScenes.MainMenu : first, t.Runtime.Scenes.Active.Name);
         Assert.Equal(0, SFXPlayer.IdleCount(t.Runtime));
+    }
+
+    [Fact]
+    public void A_level_file_is_first_built_as_read_at_the_start()
+    {
+        using var t = new GameTestRuntime();
+        GameContent.Register(t.Runtime);
+        string path = WriteLevelFile(t, 30);
+        Assert.Null(GameLauncher.Start(t.Runtime, null, path));
+
+        WriteLevelFile(t, 90);
+        t.Step();
+
+        Assert.Equal(FileScene, t.Runtime.Scenes.Active.Name);
+        Assert.Equal(30f / LevelUnits.PixelsPerUnit, t.Runtime.FindObjectOfType<Player>()!.Transform.Position.X, 3);
     }
 
     [Fact]

@@ -9,6 +9,10 @@ public static class EffectSynth
     public static AudioClip Render(string name, SoundPreset preset, int sampleRate = AudioClip.DefaultSampleRate) =>
         new(name, RenderSamples(preset, sampleRate), sampleRate);
 
+    /// <summary>The effect's clip, its samples rendered on first use.</summary>
+    public static AudioClip Defer(string name, SoundPreset preset, int sampleRate = AudioClip.DefaultSampleRate) =>
+        new(name, SampleCount(preset, sampleRate), () => RenderSamples(preset, sampleRate), sampleRate);
+
     public static float[] RenderSamples(SoundPreset preset, int sampleRate = AudioClip.DefaultSampleRate)
     {
         var samples = new float[SampleCount(preset, sampleRate)];

@@ -16,6 +16,10 @@ public static class MusicRenderer
     public static AudioClip Render(Tune tune, int sampleRate = AudioClip.DefaultSampleRate) =>
         new(tune.Name, RenderSamples(tune, sampleRate), sampleRate);
 
+    /// <summary>The tune's clip with its length checked now and its samples rendered on first use.</summary>
+    public static AudioClip Defer(Tune tune, int sampleRate = AudioClip.DefaultSampleRate) =>
+        new(tune.Name, SampleCount(tune, sampleRate), () => RenderSamples(tune, sampleRate), sampleRate);
+
     public static float[] RenderSamples(Tune tune, int sampleRate = AudioClip.DefaultSampleRate)
     {
         var sequences = ParseVoices(tune);

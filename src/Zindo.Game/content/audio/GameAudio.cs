@@ -3,57 +3,51 @@ using Zindo.Engine;
 namespace Zindo1;
 
 /// <summary>
-/// Renders the game's sound effects and music and hands them to the resources as "Audio/name" and
-/// "Music/name". Rendering is pure, so it may run on a worker thread; registering touches the resources
-/// and belongs on the game's thread.
+/// The game's sound effects and music as "Audio/name" and "Music/name". Each is one deferred clip for the
+/// whole process: its length is known at once and its samples are rendered on first use, by whichever
+/// thread gets there first (the window renders them all ahead on worker threads; headless runs, which only
+/// time their sounds, render none). Clips are pure data, so every runtime shares them.
 /// </summary>
 public static class GameAudio
 {
     public const string EffectPrefix = "Audio/";
     public const string MusicPrefix = "Music/";
 
-    /// <summary>Every effect and tune, rendered in parallel; resource path and clip, effects first.</summary>
+    // Tunes first: they are the longest to render, so a render ahead starts on them first.
+    private static readonly KeyValuePair<string, Lazy<AudioClip>>[] Catalogue =
+    [
+        .. GameTunes.All.Select(tune => Entry(MusicPrefix + tune.Name, () => MusicRenderer.Defer(tune))),
+        .. SoundPresets.All.Select(e => Entry(EffectPrefix + e.Key, () => EffectSynth.Defer(e.Key, e.Value))),
+    ];
+
+    private static readonly Dictionary<string, Lazy<AudioClip>> ByPath = new(Catalogue, StringComparer.Ordinal);
+
+    private static KeyValuePair<string, Lazy<AudioClip>> Entry(string path, Func<AudioClip> make) =>
+        new(path, new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication));
+
+    /// <summary>Every clip's resource path, tunes first.</summary>
+    public static IEnumerable<string> Paths => Catalogue.Select(e => e.Key);
+
+    /// <summary>The clip at a resource path, not necessarily rendered yet; null for a path that is no sound of the game.</summary>
+    public static AudioClip? Find(string path) => ByPath.TryGetValue(path, out var clip) ? clip.Value : null;
+
+    /// <summary>Every clip with its samples rendered, in parallel; resource path and clip, tunes first.</summary>
     public static IReadOnlyList<KeyValuePair<string, AudioClip>> RenderAll()
     {
-        var jobs = new List<(string Path, Func<AudioClip> Render)>();
-        foreach (var (name, preset) in SoundPresets.All)
-            jobs.Add((EffectPrefix + name, () => EffectSynth.Render(name, preset)));
-        foreach (var tune in GameTunes.All)
-            jobs.Add((MusicPrefix + tune.Name, () => MusicRenderer.Render(tune)));
-
-        var clips = new KeyValuePair<string, AudioClip>[jobs.Count];
-        Parallel.For(0, jobs.Count, i => clips[i] = new(jobs[i].Path, jobs[i].Render()));
+        var clips = new KeyValuePair<string, AudioClip>[Catalogue.Length];
+        Parallel.For(0, clips.Length, i =>
+        {
+            var clip = Catalogue[i].Value.Value;
+            _ = clip.Samples;
+            clips[i] = new(Catalogue[i].Key, clip);
+        });
         return clips;
     }
 
-    /// <summary>Starts <see cref="RenderAll"/> on the thread pool.</summary>
-    public static Task<IReadOnlyList<KeyValuePair<string, AudioClip>>> RenderAllAsync() => Task.Run(RenderAll);
-
-    public static void Register(Resources resources, IReadOnlyList<KeyValuePair<string, AudioClip>> clips)
-    {
-        foreach (var (path, clip) in clips) resources.Register(path, clip);
-    }
-
-    /// <summary>Renders everything now and registers it.</summary>
-    public static void Register(Resources resources) => Register(resources, RenderAll());
-
-    /// <summary>
-    /// Lets the resources render a clip the first time it is asked for, so a sound wanted before a
-    /// background render has been registered is still there.
-    /// </summary>
+    /// <summary>Lets the resources answer for the game's sounds; the clips come unrendered and cost nothing to hand out.</summary>
     public static void AddLoaders(Resources resources)
     {
-        resources.AddLoader(EffectPrefix, path =>
-        {
-            string name = path[EffectPrefix.Length..];
-            return SoundPresets.All.TryGetValue(name, out var preset) ? EffectSynth.Render(name, preset) : null;
-        });
-        resources.AddLoader(MusicPrefix, path =>
-        {
-            string name = path[MusicPrefix.Length..];
-            foreach (var tune in GameTunes.All)
-                if (tune.Name == name) return MusicRenderer.Render(tune);
-            return null;
-        });
+        resources.AddLoader(EffectPrefix, Find);
+        resources.AddLoader(MusicPrefix, Find);
     }
 }

@@ -12,22 +12,30 @@ public static class LevelScene
     public const float OrthographicSize = 3.6f;
     public const float Aspect = 16f / 9f;
 
+    /// <summary>Where the debris pool keeps its pieces: far below anything a level shows.</summary>
+    public const float PoolDepth = -20f;
+
     /// <summary>Registers a scene for every built-in level file.</summary>
     public static void RegisterBuiltIn(Runtime runtime)
     {
         foreach (var scene in LevelCatalog.Scenes)
         {
             string name = scene;
-            runtime.Scenes.Register(name, _ => BuildGuarded(runtime, () => LevelCatalog.Load(name)));
+            runtime.Scenes.Register(name, _ => BuildGuarded(runtime, () => LevelPrefetch.Take(runtime, name) ?? LevelCatalog.Load(name)));
         }
     }
 
-    /// <summary>Registers (or replaces) the scene of a level file read from disk; returns its scene name.</summary>
+    /// <summary>
+    /// Registers (or replaces) the scene of a level file read from disk; returns its scene name. The first
+    /// build uses the file as read here; later ones read it again.
+    /// </summary>
     public static string RegisterFile(Runtime runtime, string path)
     {
         var level = LevelFile.Load(path);
-        runtime.Scenes.Register(level.Scene, _ => BuildGuarded(runtime, () => LevelFile.Load(path)));
-        return level.Scene;
+        string scene = level.Scene;
+        LevelPrefetch.Keep(runtime, level);
+        runtime.Scenes.Register(scene, _ => BuildGuarded(runtime, () => LevelPrefetch.Take(runtime, scene) ?? LevelFile.Load(path)));
+        return scene;
     }
 
     private static void BuildGuarded(Runtime runtime, Func<LevelFile> read)
@@ -50,11 +58,23 @@ public static class LevelScene
         BuildInfo(level);
         BuildMusic(runtime, level);
         BuildSky(runtime, camera, level.Tileset);
+        BuildDebrisPool();
         LevelLoader.Build(runtime, level);
         CameraRig.Attach(runtime, camera);
 
-        // The screen layer last: it takes the level's tile set and music player as it is made.
+        // The screen layer next: it takes the level's tile set and music player as it is made.
         LevelHud.Build(runtime);
+        BuildRecorders();
+    }
+
+    /// <summary>
+    /// The recorders, after everything they record: the solution recorder, which switches itself off unless
+    /// a development run records, and the recorder of the attempt that the death overlay can replay.
+    /// </summary>
+    private static void BuildRecorders()
+    {
+        new Entity(nameof(Recorder)).AddComponent<Recorder>();
+        new Entity(nameof(AttemptRecorder)).AddComponent<AttemptRecorder>();
     }
 
     private static Camera BuildCamera(LevelFile level)
@@ -90,6 +110,16 @@ public static class LevelScene
         info.scene = level.Scene;
         info.tileset = level.Tileset;
         info.music = level.Music ?? "";
+        // Known at once, so that the level's templates take its tile set as they are copied.
+        info.Runtime.Slots.Set(info);
+    }
+
+    /// <summary>The stock of debris pieces, out of sight below the level.</summary>
+    private static void BuildDebrisPool()
+    {
+        var pool = new Entity(nameof(BrickPartPool));
+        pool.Transform.Position = new Vec3(0f, PoolDepth, 0f);
+        pool.AddComponent<BrickPartPool>();
     }
 
     /// <summary>The level's music, starting with the scene; a level without music has a silent player.</summary>

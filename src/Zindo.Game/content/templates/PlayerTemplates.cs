@@ -40,7 +40,7 @@ public static class PlayerTemplates
 
         var controller = entity.AddComponent<Controller2D>();
         controller.collisionMask = runtime.Physics.Layers.GetMask(
-            Layers.Default, Layers.Ground, Layers.Platform, Layers.Box, Layers.Brick, Layers.Enemy, Layers.Pickup, Layers.Hazard);
+            Layers.Default, Layers.Ground, Layers.Platform, Layers.Box, Layers.Brick, Layers.Enemy, Layers.Pickup, Layers.Hazard, Layers.PowerUp);
 
         var animator = entity.AddComponent<Animator>();
         animator.Controller = HeroAnimations(runtime);

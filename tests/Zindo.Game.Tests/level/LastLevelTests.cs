@@ -1,0 +1,60 @@
+using Zindo;
+using Zindo.Engine;
+using Zindo1;
+
+namespace Zindo.Game.Tests.level;
+
+public class LastLevelTests
+{
+    private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "level", "scripts", name);
+
+    [Fact]
+    public void The_scripted_run_beats_the_last_levels_traps_and_its_boss_and_the_credits_lead_to_the_main_menu()
+    {
+        string folder = TestFolders.Create("lastlevel");
+        try
+        {
+            using var session = new GameSession(new RunOptions { Scene = "Level_5_2", InputFile = Script("Level_5_2_boss.txt"), DataDir = folder });
+            bool squashed = false, bossDead = false, creditsShown = false;
+            int frame = 0;
+            for (; frame < 3000 && session.Runtime.Scenes.Active.Name != MenuScenes.MainMenu; frame++)
+            {
+                session.Step(GameSession.HeadlessFrameTime);
+                var rt = session.Runtime;
+                if (rt.Scenes.Active.Name != "Level_5_2" || rt.FindObjectOfType<Player>() is not { } hero) continue;
+                Assert.False(hero.isDead, $"the hero died at frame {frame}, x {hero.Transform.Position.X}");
+                squashed |= rt.FindObjectOfType<BigGoombaController>() is { state: BigGoombaState.InShell };
+                bossDead |= rt.FindObjectOfType<BossCat>() is { dead: true };
+                creditsShown |= UIGameSceneController.instance?.endingLayer is { ActiveInHierarchy: true };
+                if (!bossDead) Assert.False(rt.FindObjectOfType<BridgeController>()!.fall, "the bridge fell under a living boss");
+            }
+            Assert.True(squashed);
+            Assert.True(bossDead);
+            Assert.True(creditsShown);
+            Assert.Equal(MenuScenes.MainMenu, session.Runtime.Scenes.Active.Name);
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void Walking_onto_the_bridge_while_the_boss_lives_drops_the_hero_with_it()
+    {
+        using var t = new GameTestRuntime(register: GameContent.Register);
+        GameState.StartDirect(t.Runtime, "Level_5_2", isLevel: true);
+        t.Step(2);
+        var hero = t.Runtime.FindObjectOfType<Player>()!;
+        var bridge = t.Runtime.FindObjectOfType<BridgeController>()!;
+        hero.Transform.Position = new Vec3(bridge.Transform.Position.X - 1.5f, 1.5f, 0f);
+        t.Runtime.Input.SetKey(Key.Right, true);
+        t.Step(60);
+        t.Runtime.Input.SetKey(Key.Right, false);
+        t.Step(120);
+
+        Assert.True(bridge.fall);
+        Assert.True(hero.isDead);
+        Assert.False(t.Runtime.FindObjectOfType<BossCat>()!.dead);
+    }
+}
