@@ -107,6 +107,13 @@ public abstract class Component
     /// </summary>
     public void StartRepeatSequence(string name, float interval, int calls, Action step) =>
         Runtime.Sequences.StartRepeat(this, name, interval, calls, step);
+
+    /// <summary>
+    /// Starts the sequence <paramref name="name"/> over a routine object the component keeps and rewinds for
+    /// each start, taken from the pool like <see cref="StartDelaySequence"/>, so a start allocates nothing.
+    /// The routine must not be running in another sequence.
+    /// </summary>
+    public void StartPooledSequence(string name, IEnumerator routine) => Runtime.Sequences.StartPooled(this, name, routine);
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
     public void StopSequence(string name) => Runtime.Sequences.Stop(this, name);
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);

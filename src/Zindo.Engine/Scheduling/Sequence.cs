@@ -55,6 +55,9 @@ public sealed class Sequence
         WaitingFor = null;
     }
 
+    /// <summary>A pooled sequence runs another routine in place of its own until it goes back to the pool.</summary>
+    internal void Drive(IEnumerator routine) => Routine = routine;
+
     public void Stop() => IsRunning = false;
     internal void Finish() => IsRunning = false;
 }

@@ -61,6 +61,17 @@ public sealed class SequenceRunner
         if (!Run(seq)) Recycle(seq);
     }
 
+    /// <summary>
+    /// A named sequence from the pool that runs a routine object its owner keeps and starts again each time
+    /// (not an iterator method, which would be a new object every start).
+    /// </summary>
+    internal void StartPooled(Component owner, string name, IEnumerator routine)
+    {
+        var seq = TakePooled(owner, name);
+        seq.Drive(routine);
+        if (!Run(seq)) Recycle(seq);
+    }
+
     private Sequence TakePooled(Component owner, string name)
     {
         var seq = _spareDelays.Count > 0 ? _spareDelays.Pop() : NewDelay(owner, name);

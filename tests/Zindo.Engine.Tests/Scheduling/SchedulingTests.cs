@@ -26,6 +26,32 @@ public class SchedulingTests
         }
     }
 
+    /// <summary>A routine object that steps a number of frames and is rewound for each start.</summary>
+    private sealed class Countdown : IEnumerator
+    {
+        private int _left;
+        public int Steps;
+
+        public Countdown Rewind(int frames)
+        {
+            _left = frames;
+            Steps = 0;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_left == 0) return false;
+            _left--;
+            Steps++;
+            return true;
+        }
+
+        public void Reset() { }
+    }
+
     private static Host MakeHost(TestRuntime t)
     {
         var h = new Entity("host").AddComponent<Host>();
@@ -190,5 +216,32 @@ public class SchedulingTests
         Assert.Equal(21, rung);
         Assert.False(h.IsSequenceRunning("Stream"));
         Assert.Equal(0, Allocations.OfQuietest(Streams));
+    }
+    [Fact]
+    public void A_pooled_sequence_runs_its_routine_object_on_each_start_stops_with_its_owner_and_allocates_nothing_once_warm()
+    {
+        using var t = new TestRuntime();
+        var h = MakeHost(t);
+        var routine = new Countdown();
+        h.StartPooledSequence("Count", routine.Rewind(3));
+        Assert.Equal(1, routine.Steps);
+        Assert.True(h.IsSequenceRunning("Count"));
+        t.Step(5);
+        Assert.Equal(3, routine.Steps);
+        Assert.False(h.IsSequenceRunning("Count"));
+
+        h.StartPooledSequence("Count", routine.Rewind(10));
+        h.Entity.SetActive(false);
+        t.Step(5);
+        Assert.Equal(1, routine.Steps);
+        h.Entity.SetActive(true);
+
+        void Runs()
+        {
+            h.StartPooledSequence("Count", routine.Rewind(3));
+            t.Step(4);
+        }
+        Runs();
+        Assert.Equal(0, Allocations.OfQuietest(Runs));
     }
 }
