@@ -11,7 +11,7 @@ public sealed class WaitForSeconds(float seconds)
 /// <summary>Yield this from a sequence to resume after that many seconds of real time.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; internal set; } = seconds;
 }
 
 /// <summary>
