@@ -11,9 +11,9 @@ public sealed class NarratorSubtitles : Component
     /// <summary>How long a line without a voice clip stays on screen.</summary>
     public const float SilentLineSeconds = 4f;
 
-    public string introText = "Welcome, hero. This is a perfectly ordinary level. Nothing here will surprise you.";
-    public string middleText = "Still alive? Interesting. The rest is completely safe. Probably.";
-    public string lastText = "You made it. I am as surprised as you are.";
+    public string introText = NarratorLines.IntroText;
+    public string middleText = NarratorLines.MiddleText;
+    public string lastText = NarratorLines.LastText;
 
     public const string LogPrefix = "Narrator: ";
 

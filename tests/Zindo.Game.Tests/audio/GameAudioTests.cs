@@ -36,6 +36,19 @@ public class GameAudioTests
     }
 
     [Theory]
+    [InlineData(NarratorLines.IntroClip)]
+    [InlineData(NarratorLines.MiddleClip)]
+    [InlineData(NarratorLines.LastClip)]
+    public void Each_narrator_line_is_spoken_for_a_few_seconds_and_is_audible_without_clipping(string name)
+    {
+        var clip = Rendered.Value["Audio/" + name];
+
+        Assert.Equal(name, clip.Name);
+        Assert.InRange(clip.Length, 1.5f, 8f);
+        AssertAudibleWithHeadroom(clip);
+    }
+
+    [Theory]
     [MemberData(nameof(TuneNames))]
     public void Each_tune_is_whole_bars_long_and_is_audible_without_clipping(string name)
     {
@@ -92,6 +105,8 @@ public class GameAudioTests
         foreach (var (name, preset) in SoundPresets.All) Assert.Equal(preset.Duration, resources.Load<AudioClip>("Audio/" + name)!.Length, 3);
         foreach (var tune in GameTunes.All)
             Assert.Equal(MusicRenderer.SampleCount(tune), resources.Load<AudioClip>("Music/" + tune.Name)!.SampleCount);
+        foreach (var (clip, text) in NarratorLines.All)
+            Assert.Equal(VoiceSynth.SampleCount(text, NarratorLines.Voice), resources.Load<AudioClip>("Audio/" + clip)!.SampleCount);
         Assert.Equal(GameAudio.Paths.Count(), resources.All.Count());
         Assert.Null(resources.Load<AudioClip>("Audio/nothing"));
         Assert.Null(resources.Load<AudioClip>("Music/nothing"));

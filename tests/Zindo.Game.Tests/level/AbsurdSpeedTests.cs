@@ -1,3 +1,4 @@
+using Zindo.Game.Tests.levels;
 using System.Diagnostics;
 using Zindo.Engine;
 using Zindo1;
@@ -15,7 +16,7 @@ public class AbsurdSpeedTests
     {
         using var t = new GameTestRuntime();
         GameContent.Register(t.Runtime);
-        GameState.StartDirect(t.Runtime, "Level_1_1", isLevel: true);
+        GameState.StartDirect(t.Runtime, FixtureLevels.Register(t.Runtime, FixtureLevels.FirstTraps), isLevel: true);
         t.Step(2);
         var rt = t.Runtime;
         var pipe = rt.Find("RocketPipe")!.GetComponent<PipeController>()!;

@@ -24,7 +24,10 @@ public class BuiltInLevelTests
         Assert.Equal(scene, t.Runtime.Scenes.Active.Name);
         var hero = t.Runtime.Find("Player")!.GetComponent<Player>()!;
         Assert.False(hero.isDead);
-        Assert.True(hero.controller!.collisions.below);
+        // A hero held still by a script (the first level's narrator) touches the ground every other frame.
+        bool grounded = hero.controller!.collisions.below;
+        t.Step();
+        Assert.True(grounded || hero.controller.collisions.below);
         Assert.NotNull(t.Runtime.MainCamera);
         // Only the bright overworld draws the hero without a rim.
         bool overworld = Tilesets.Theme(t.Runtime.FindObjectOfType<LevelInfo>()!.tileset) == "overworld";

@@ -27,7 +27,7 @@ public class LevelEndAndCheckpointTests
             using (var session = new GameSession(new RunOptions { Scene = "Level_1_1", InputFile = LevelSolutions.ScriptOf("Level_1_1"), DataDir = folder }))
             {
                 int grabbedAt = -1, walkedOffAt = -1, frame = 0;
-                for (; frame < 1400 && session.Runtime.Scenes.Active.Name != "Level_1_2"; frame++)
+                for (; frame < 2000 && session.Runtime.Scenes.Active.Name != "Level_1_2"; frame++)
                 {
                     session.Step(GameSession.HeadlessFrameTime);
                     var hero = session.Runtime.FindObjectOfType<Player>();
@@ -130,7 +130,7 @@ public class LevelEndAndCheckpointTests
         string folder = TestFolders.Create("checkpoint");
         try
         {
-            using var session = new GameSession(new RunOptions { Scene = "Level_1_1", InputFile = Script("Level_1_1_checkpoint.txt"), DataDir = folder });
+            using var session = new GameSession(new RunOptions { Level = FixtureLevels.PathOf(FixtureLevels.FirstTraps), InputFile = Script("Level_1_1_checkpoint.txt"), DataDir = folder });
             for (int frame = 0; frame < 780; frame++) session.Step(GameSession.HeadlessFrameTime);
             var hero = Hero(session.Runtime);
             Assert.NotNull(hero.checkpoint);

@@ -1,3 +1,4 @@
+using Zindo.Game.Tests.levels;
 using Zindo;
 using Zindo.Engine;
 using Zindo1;
@@ -17,7 +18,7 @@ public class SecondLevelFirstHalfTests
         string folder = TestFolders.Create("level_1_2");
         try
         {
-            using var session = new GameSession(new RunOptions { Scene = "Level_1_2", InputFile = Script(script), DataDir = folder });
+            using var session = new GameSession(new RunOptions { Level = FixtureLevels.PathOf(FixtureLevels.SecondTraps), InputFile = Script(script), DataDir = folder });
             for (int frame = 0; frame < frames; frame++)
             {
                 session.Step(GameSession.HeadlessFrameTime);

@@ -1,3 +1,4 @@
+using Zindo.Game.Tests.levels;
 using Zindo.Engine;
 using Zindo1;
 
@@ -15,7 +16,7 @@ public class SecondLevelTrapTests
 
         public Run(float startX)
         {
-            GameState.StartDirect(_t.Runtime, "Level_1_2", isLevel: true);
+            GameState.StartDirect(_t.Runtime, FixtureLevels.Register(_t.Runtime, FixtureLevels.SecondTraps), isLevel: true);
             _t.Step(2);
             Hero.Transform.Position = new Vec3(startX, 1.5f, 0f);
             _t.Step(10);

@@ -1,3 +1,4 @@
+using Zindo.Game.Tests.levels;
 using Zindo.Engine;
 using Zindo1;
 
@@ -8,7 +9,7 @@ public class FirstLevelTests
     private static GameTestRuntime LoadFirstLevel()
     {
         var t = new GameTestRuntime(register: GameContent.Register);
-        t.Runtime.Scenes.Load("Level_1_1");
+        t.Runtime.Scenes.Load(FixtureLevels.Register(t.Runtime, FixtureLevels.FirstTraps));
         t.Step();
         return t;
     }

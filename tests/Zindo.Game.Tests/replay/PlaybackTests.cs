@@ -126,13 +126,14 @@ public class PlaybackTests
     [Fact]
     public void A_level_without_a_recording_leaves_the_screen_loading_says_so_and_logs_why()
     {
-        using var t = Screen(recording: null, level: 1);
+        int level = Enumerable.Range(0, LevelTable.Count).Last(i => !ReplayLibrary.Scenes.Contains(LevelTable.SceneName(i)));
+        using var t = Screen(recording: null, level: level);
         t.Step(LoadFrames + 5);
         var ui = Ui(t.Runtime);
         Assert.False(ui.player!.IsLoaded);
         Assert.True(ui.loadingPanel!.ActiveInHierarchy);
         Assert.Equal(UISolutionScene.NoRecordingText, ui.loadingText!.Text);
-        Assert.Contains("Replays/Level_1_2: this level has no solution recording yet.", Warnings(t.Memory));
+        Assert.Contains($"Replays/{LevelTable.SceneName(level)}: this level has no solution recording yet.", Warnings(t.Memory));
         ui.onPauseResume();
         t.Step(3);
         Assert.Equal(0, OnStage(t.Runtime));

@@ -59,6 +59,9 @@ public class ScriptEffectTests
             && goomba.velocity.Y <= upward && goomba.velocity.Y >= upward + goomba.gravity / 60f - 1e-4f;
     }
 
+    /// <summary>How long the narrator's spoken opening line lasts.</summary>
+    private static readonly float IntroSeconds = GameAudio.Find(GameAudio.EffectPrefix + NarratorLines.IntroClip)!.Length;
+
     private static readonly Dictionary<string, Case> Cases = new()
     {
         ["wake the goomba, skip the others"] = new("Zindo1.ActivateEntities", [], null, 1, w => w.Get<RoundGoombaController>("goomba").active),
@@ -120,7 +123,7 @@ public class ScriptEffectTests
         ["hold the hero while the narrator speaks"] = new("Zindo1.PlaySoundNoInput", ["IntroLine"], null, 2,
             w => w.Hero.ignoreInput && Subtitle(w) == w.Get<NarratorSubtitles>("Narator").introText),
         ["free the hero when the line has ended"] = new("Zindo1.PlaySoundNoInput", ["IntroLine"], null,
-            2 + (int)(NarratorSubtitles.SilentLineSeconds * 60), w => !w.Hero.ignoreInput),
+            2 + (int)(IntroSeconds * 60), w => !w.Hero.ignoreInput),
         ["not hold the hero for a line the narrator does not know"] = new("Zindo1.PlaySoundNoInput", ["Outro"], null, 3, w => !w.Hero.ignoreInput),
         ["centre the hero by default"] = new("SetFollowPosition", [], w => w.Follow.horizontalOffset = 1f, 1, w => w.Follow.horizontalOffset == 0f),
         ["run the camera ahead"] = new("SetFollowPosition", ["left"], null, 1, w => Math.Abs(w.Follow.horizontalOffset - 3.2f) < 1e-4f),

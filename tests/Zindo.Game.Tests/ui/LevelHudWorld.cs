@@ -1,9 +1,13 @@
+using Zindo.Game.Tests.levels;
 using Zindo.Engine;
 using Zindo1;
 
 namespace Zindo.Game.Tests.ui;
 
-/// <summary>The first level started as a run of the game starts it: game state, save slot 1 with five lives.</summary>
+/// <summary>
+/// The first level (as the trap-bed fixture, whose hero is free to move at once) started as a run of the
+/// game starts it: game state, save slot 1 with five lives.
+/// </summary>
 public sealed class LevelHudWorld : IDisposable
 {
     public const string Level = "Level_1_1";
@@ -17,6 +21,7 @@ public sealed class LevelHudWorld : IDisposable
             GameContent.Register(runtime);
             register?.Invoke(runtime);
         });
+        FixtureLevels.Register(Runtime, FixtureLevels.FirstTraps);
         State = GameState.StartDirect(Runtime, Level, isLevel: true);
         Step();
     }

@@ -3,20 +3,22 @@ using Zindo.Engine;
 namespace Zindo1;
 
 /// <summary>
-/// The game's sound effects and music as "Audio/name" and "Music/name". Each is one deferred clip for the
-/// whole process: its length is known at once and its samples are rendered on first use, by whichever
-/// thread gets there first (the window renders them all ahead on worker threads; headless runs, which only
-/// time their sounds, render none). Clips are pure data, so every runtime shares them.
+/// The game's sound effects, the narrator's spoken lines and the music as "Audio/name" and "Music/name".
+/// Each is one deferred clip for the whole process: its length is known at once and its samples are
+/// rendered on first use, by whichever thread gets there first (the window renders them all ahead on
+/// worker threads; headless runs, which only time their sounds, render none). Clips are pure data, so every runtime shares them.
 /// </summary>
 public static class GameAudio
 {
     public const string EffectPrefix = "Audio/";
     public const string MusicPrefix = "Music/";
 
-    // Tunes first: they are the longest to render, so a render ahead starts on them first.
+    // Tunes first: they are the longest to render, so a render ahead starts on them first; the spoken lines
+    // next, since the first level opens with one.
     private static readonly KeyValuePair<string, Lazy<AudioClip>>[] Catalogue =
     [
         .. GameTunes.All.Select(tune => Entry(MusicPrefix + tune.Name, () => MusicRenderer.Defer(tune))),
+        .. NarratorLines.All.Select(l => Entry(EffectPrefix + l.Key, () => VoiceSynth.Defer(l.Key, l.Value, NarratorLines.Voice))),
         .. SoundPresets.All.Select(e => Entry(EffectPrefix + e.Key, () => EffectSynth.Defer(e.Key, e.Value))),
     ];
 

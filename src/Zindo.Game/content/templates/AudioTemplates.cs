@@ -30,11 +30,14 @@ public static class AudioTemplates
         entity.AddComponent<BGMController>();
     }
 
-    /// <summary>The narrator's voice and its subtitle line along the bottom of the screen.</summary>
+    /// <summary>The narrator's voice, his three spoken lines, and their subtitle line along the bottom of the screen.</summary>
     private static void BuildNarrator(Entity entity)
     {
         entity.AddComponent<AudioSource>();
-        entity.AddComponent<Narator_Level1>();
+        var narrator = entity.AddComponent<Narator_Level1>();
+        narrator.introLine = Line(entity.Runtime, NarratorLines.IntroClip);
+        narrator.middleLine = Line(entity.Runtime, NarratorLines.MiddleClip);
+        narrator.lastLine = Line(entity.Runtime, NarratorLines.LastClip);
         var subtitle = new Entity(entity.Runtime, "Subtitle");
         subtitle.Transform.SetParent(entity.Transform, false);
         subtitle.SetActive(false);
@@ -50,4 +53,6 @@ public static class AudioTemplates
         text.FontSize = 24;
         entity.AddComponent<NarratorSubtitles>();
     }
+
+    private static AudioClip? Line(Runtime runtime, string clip) => runtime.Resources.Load<AudioClip>(GameAudio.EffectPrefix + clip);
 }
