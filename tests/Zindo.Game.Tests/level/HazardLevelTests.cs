@@ -8,13 +8,16 @@ public class HazardLevelTests
 {
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "level", "scripts", name);
 
-    /// <summary>Plays a level with a script for so many frames; the hero must live through all of them.</summary>
-    private static void Play(string scene, string script, int frames, Action<Runtime> after)
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", name);
+
+    /// <summary>Plays a fixture level with its script (of the same name) for so many frames; the hero must live through all of them.</summary>
+    private static void Play(string fixture, int frames, Action<Runtime> after)
     {
         string folder = TestFolders.Create("hazards");
         try
         {
-            using var session = new GameSession(new RunOptions { Scene = scene, InputFile = Script(script), DataDir = folder });
+            var options = new RunOptions { Level = Fixture(fixture + ".json"), InputFile = Script(fixture + ".txt"), DataDir = folder };
+            using var session = new GameSession(options);
             for (int frame = 0; frame < frames; frame++)
             {
                 session.Step(GameSession.HeadlessFrameTime);
@@ -30,9 +33,9 @@ public class HazardLevelTests
     }
 
     [Fact]
-    public void The_scripted_run_through_the_second_worlds_first_level_dodges_the_rocket_and_sets_the_fire_chains_spinning()
+    public void The_scripted_run_through_the_rocket_and_chains_fixture_dodges_the_rocket_and_sets_the_fire_chains_spinning()
     {
-        Play("Level_2_1", "Level_2_1_hazards.txt", 745, runtime =>
+        Play("hazards_rocket_and_chains", 745, runtime =>
         {
             Assert.True(runtime.FindObjectsOfType<RocketController>().Single().Transform.Position.X > 50f);
             Assert.Equal(OnOffBlock.FirstChainSize, runtime.Find("Chain1")!.Transform.ChildCount);
@@ -41,9 +44,9 @@ public class HazardLevelTests
     }
 
     [Fact]
-    public void The_scripted_run_through_the_second_worlds_second_level_lives_through_the_spikes_the_bomb_and_the_piano()
+    public void The_scripted_run_through_the_spikes_bomb_and_piano_fixture_lives_through_the_spikes_the_bomb_and_the_piano()
     {
-        Play("Level_2_2", "Level_2_2_hazards.txt", 1240, runtime =>
+        Play("hazards_spikes_bomb_piano", 1240, runtime =>
         {
             Assert.All(runtime.FindObjectsOfType<SpikesController>(), s => Assert.True(s.Transform.Position.Y < -5f));
             Assert.False(runtime.Find("Bomb1") is { IsAlive: true, ActiveSelf: true });
