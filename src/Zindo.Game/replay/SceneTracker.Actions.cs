@@ -22,6 +22,7 @@ internal sealed partial class SceneTracker
 
     private void Created(RecorderComponent c, bool active)
     {
+        Rehome(c);
         var a = _create;
         a.position = c.prevPosition = Position(c);
         a.scale = c.prevScale = Scale(c);
@@ -54,6 +55,20 @@ internal sealed partial class SceneTracker
         a.parentID = c.parentID;
         c.created = true;
         _sink.Add(a);
+    }
+
+    /// <summary>
+    /// An entity moved under another parent before it first showed (a broken piano's halves, handed to the
+    /// piano's own parent as the piano goes) is created under that parent if the recording knows it, else
+    /// at the top level, never under a parent that may be gone by now.
+    /// </summary>
+    private void Rehome(RecorderComponent c)
+    {
+        var parent = c.entity.Transform.Parent;
+        if (parent == c.recordedParent) return;
+        var record = parent != null ? Of(parent.Entity) : null;
+        c.recordedParent = record != null ? parent : null;
+        c.parentID = record?.ID ?? 0;
     }
 
     /// <summary>The changes since the last sample, one action each, in a fixed order; false once the entity is done with.</summary>

@@ -8,13 +8,22 @@ public class AreaLevelTests
 {
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "level", "scripts", name);
 
-    /// <summary>Plays a level with a script for so many frames, calling <paramref name="each"/> after every frame.</summary>
-    private static void Play(string scene, string script, int frames, Action<int, Runtime> each)
+    /// <summary>A small level with a cloud area and an underground area beside it, under the scene name Level_3_1.</summary>
+    private static string AreasFixture => Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", "Level_3_1_areas.json");
+
+    /// <summary>
+    /// Plays a level (a built-in scene, or a level file) with a script for so many frames, calling
+    /// <paramref name="each"/> after every frame.
+    /// </summary>
+    private static void Play(string scene, string script, int frames, Action<int, Runtime> each, string? levelFile = null)
     {
         string folder = TestFolders.Create("areas");
         try
         {
-            using var session = new GameSession(new RunOptions { Scene = scene, InputFile = Script(script), DataDir = folder });
+            var options = levelFile == null
+                ? new RunOptions { Scene = scene, InputFile = Script(script), DataDir = folder }
+                : new RunOptions { Level = levelFile, InputFile = Script(script), DataDir = folder };
+            using var session = new GameSession(options);
             for (int frame = 0; frame < frames; frame++)
             {
                 session.Step(GameSession.HeadlessFrameTime);
@@ -30,36 +39,36 @@ public class AreaLevelTests
     private static Player? Hero(Runtime runtime) => runtime.FindObjectOfType<Player>();
 
     [Fact]
-    public void The_cloud_route_of_Level_3_1_flies_to_the_clouds_comes_back_onto_the_flag_pole_and_finishes_the_level()
+    public void The_cloud_route_flies_to_the_clouds_comes_back_onto_the_flag_pole_and_finishes_the_level()
     {
         bool sawClouds = false, grabbedPole = false;
         string left = "";
-        Play("Level_3_1", "Level_3_1_clouds.txt", 1100, (_, runtime) =>
+        Play("Level_3_1", "Areas_clouds.txt", 1100, (_, runtime) =>
         {
             left = runtime.Scenes.Active.Name;
             if (Hero(runtime) is not { } hero || left != "Level_3_1") return;
             Assert.False(hero.isDead);
             sawClouds |= hero.Transform.Position.X > 96f;
             grabbedPole |= sawClouds && hero.goingDownFlagPole;
-        });
+        }, AreasFixture);
         Assert.True(sawClouds);
         Assert.True(grabbedPole);
         Assert.Equal("Level_3_2", left);
     }
 
     [Fact]
-    public void The_underground_route_of_Level_3_1_goes_down_one_pipe_and_comes_back_up_past_it_with_control()
+    public void The_underground_route_goes_down_one_pipe_and_comes_back_up_past_it_with_control()
     {
         float deepest = 0f;
         int forced = -1;
         Player? last = null;
-        Play("Level_3_1", "Level_3_1_underground.txt", 1260, (_, runtime) =>
+        Play("Level_3_1", "Areas_underground.txt", 1260, (_, runtime) =>
         {
             last = Hero(runtime)!;
             Assert.False(last.isDead);
             deepest = MathF.Max(deepest, last.Transform.Position.X);
             forced = runtime.Slots.Get<SegmentsController>()!.forcedSegment;
-        });
+        }, AreasFixture);
         Assert.True(deepest > 135f);
         Assert.Equal(66.6f, last!.Transform.Position.X, 1);
         Assert.False(last.ignoreInput);

@@ -173,6 +173,20 @@ public class SpikesAndPianoTests
     }
 
     [Fact]
+    public void Released_spikes_are_gone_once_they_fall_out_of_the_level_below()
+    {
+        SpikesController spikes = null!;
+        using var world = new HeroWorld(build: w => spikes = w.Place<SpikesController>(HazardTemplates.SpikesPath, 8f, 5f));
+        spikes.falling = true;
+        // From 5 to the fall-out height of -5 under 15: about 1.15 s.
+        world.Step(66);
+        Assert.True(spikes.Entity.IsAlive);
+        Assert.True(spikes.Transform.Position.Y > SpikesController.FallOutHeight);
+        world.Step(10);
+        Assert.False(spikes.Entity.IsAlive);
+    }
+
+    [Fact]
     public void The_spikes_trigger_entered_by_the_hero_lets_every_spikes_it_lists_fall_skipping_any_gone()
     {
         SpikesController first = null!, gone = null!, last = null!, unlisted = null!;

@@ -28,30 +28,31 @@ public class LevelSteadyFrameTests
     /// The scripted runs into the traps of the levels as they stand, those in which the hero lives: a kicked
     /// shell breaking bricks and opening a box, the cloud and underground areas through their pipes, the fake
     /// finish with its camera slide, the boss and the credits. Every box, pipe, set piece and area they meet
-    /// is met again in the levels being made.
+    /// is met again in the levels being made. The areas are those of a fixture level played under its scene.
     /// </summary>
     [Theory]
-    [InlineData("Level_1_2", "Level_1_2_shell.txt")]
-    [InlineData("Level_3_1", "Level_3_1_clouds.txt")]
-    [InlineData("Level_3_1", "Level_3_1_underground.txt")]
-    [InlineData("Level_4_1", "Level_4_1_fake_finish.txt")]
-    [InlineData("Level_5_2", "Level_5_2_boss.txt")]
-    public void Playing_into_a_levels_traps_allocates_only_where_it_makes_objects(string scene, string script)
+    [InlineData("Level_1_2", "Level_1_2_shell.txt", null)]
+    [InlineData("Level_3_1", "Areas_clouds.txt", "Level_3_1_areas.json")]
+    [InlineData("Level_3_1", "Areas_underground.txt", "Level_3_1_areas.json")]
+    [InlineData("Level_4_1", "Level_4_1_fake_finish.txt", null)]
+    [InlineData("Level_5_2", "Level_5_2_boss.txt", null)]
+    public void Playing_into_a_levels_traps_allocates_only_where_it_makes_objects(string scene, string script, string? fixture)
     {
-        var frames = PlayTwice(scene, Path.Combine(AppContext.BaseDirectory, "level", "scripts", script));
+        string? level = fixture == null ? null : Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", fixture);
+        var frames = PlayTwice(scene, Path.Combine(AppContext.BaseDirectory, "level", "scripts", script), level);
         AssertSteady(scene, frames);
         Assert.True(frames.Count > 300, $"{scene}: the run leaves the level after {SteadyFrom + frames.Count} frames");
     }
 
     // The runs are the same frame for frame, so what the game allocates shows in both; the runtime promoting
     // methods to optimised code mid-frame shows in one of them at most.
-    private static List<(long Bytes, bool Excused)> PlayTwice(string scene, string script)
+    private static List<(long Bytes, bool Excused)> PlayTwice(string scene, string script, string? level = null)
     {
         string folder = TestFolders.Create("steady");
         try
         {
-            var first = PlayFrames(scene, script, Path.Combine(folder, "first"));
-            var second = PlayFrames(scene, script, Path.Combine(folder, "second"));
+            var first = PlayFrames(scene, script, level, Path.Combine(folder, "first"));
+            var second = PlayFrames(scene, script, level, Path.Combine(folder, "second"));
             Assert.Equal(first.Count, second.Count);
             var frames = new List<(long, bool)>(first.Count);
             for (int i = 0; i < first.Count; i++) frames.Add((Math.Min(first[i].Bytes, second[i].Bytes), first[i].Excused));
@@ -73,11 +74,14 @@ public class LevelSteadyFrameTests
 
     /// <summary>
     /// Plays the script in the level until the level is left and returns, for every frame after the
-    /// start-up, its bytes and whether it is excused: it made objects, or it asked for a scene to load.
+    /// start-up, its bytes and whether it is excused: it made objects, or it asked for a scene to load. A
+    /// level file given is played under its own scene name instead of the built-in level.
     /// </summary>
-    private static List<(long Bytes, bool Excused)> PlayFrames(string scene, string script, string dataDir)
+    private static List<(long Bytes, bool Excused)> PlayFrames(string scene, string script, string? level, string dataDir)
     {
-        var options = new RunOptions { Scene = scene, DataDir = dataDir, InputFile = script };
+        var options = level == null
+            ? new RunOptions { Scene = scene, DataDir = dataDir, InputFile = script }
+            : new RunOptions { Level = level, DataDir = dataDir, InputFile = script };
         using var session = new GameSession(options) { StopOnLevelError = true };
         var runtime = session.Runtime;
         for (int i = 0; i < SteadyFrom; i++) session.Step(GameSession.HeadlessFrameTime);

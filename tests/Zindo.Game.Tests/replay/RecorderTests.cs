@@ -207,6 +207,31 @@ public class RecorderTests
     }
 
     [Fact]
+    public void A_hidden_child_handed_to_the_top_level_as_its_parent_goes_is_created_there_and_plays_back_where_it_is()
+    {
+        Entity half = null!, piano = null!;
+        using var r = new Recorded(_ =>
+        {
+            piano = Sprite("Piano", 5f);
+            half = Sprite("Half");
+            half.Transform.SetParent(piano.Transform);
+            half.Transform.LocalPosition = new Vec3(0.5f, 0f, 0f);
+            half.SetActive(false);
+        });
+        // The break: the half shows, leaves the piano for the top level, and the piano is destroyed, all in one frame.
+        half.SetActive(true);
+        half.Transform.SetParent(null);
+        piano.Destroy();
+        r.T.Step(2);
+        var recording = r.Session.Finish()!;
+        var create = r.All<FrameActionCreate>().Single(c => c.id != 1);
+        Assert.Equal(0, create.parentID);
+        using var stage = Stage();
+        for (int f = 0; f < recording.frameCount; f++) FramePlayback.PlayFrame(recording, f, [], stage.Runtime.Log);
+        Assert.Equal(half.Transform.Position, ReplayStage.For(stage.Runtime).Find(create.id)!.Transform.Position);
+    }
+
+    [Fact]
     public void A_pooled_copy_at_rest_counts_as_hidden_and_shows_again_when_it_is_taken_once_more()
     {
         Entity copy = null!;
