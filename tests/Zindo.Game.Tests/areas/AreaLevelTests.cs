@@ -8,13 +8,18 @@ public class AreaLevelTests
 {
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "level", "scripts", name);
 
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", name);
+
     /// <summary>Plays a level with a script for so many frames, calling <paramref name="each"/> after every frame.</summary>
-    private static void Play(string scene, string script, int frames, Action<int, Runtime> each)
+    private static void Play(string scene, string script, int frames, Action<int, Runtime> each) =>
+        Play(new RunOptions { Scene = scene, InputFile = Script(script) }, frames, each);
+
+    private static void Play(RunOptions options, int frames, Action<int, Runtime> each)
     {
         string folder = TestFolders.Create("areas");
         try
         {
-            using var session = new GameSession(new RunOptions { Scene = scene, InputFile = Script(script), DataDir = folder });
+            using var session = new GameSession(options with { DataDir = folder });
             for (int frame = 0; frame < frames; frame++)
             {
                 session.Step(GameSession.HeadlessFrameTime);
@@ -68,11 +73,12 @@ public class AreaLevelTests
     }
 
     [Fact]
-    public void The_fake_finish_of_Level_4_1_drops_its_bridge_and_walks_the_hero_on_into_the_castle()
+    public void A_fake_finish_drops_its_bridge_and_walks_the_hero_on_into_the_castle()
     {
         bool walkedOn = false;
         string left = "";
-        Play("Level_4_1", "Level_4_1_fake_finish.txt", 1500, (_, runtime) =>
+        var options = new RunOptions { Level = Fixture("FakeFinish.json"), InputFile = Script("fake_finish.txt") };
+        Play(options, 1500, (_, runtime) =>
         {
             left = runtime.Scenes.Active.Name;
             if (Hero(runtime) is not { } hero || left != "Level_4_1") return;
