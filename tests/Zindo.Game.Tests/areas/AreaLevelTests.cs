@@ -8,22 +8,26 @@ public class AreaLevelTests
 {
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "level", "scripts", name);
 
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", name);
+
     /// <summary>A small level with a cloud area and an underground area beside it, under the scene name Level_3_1.</summary>
-    private static string AreasFixture => Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", "Level_3_1_areas.json");
+    private static string AreasFixture => Fixture("Level_3_1_areas.json");
 
     /// <summary>
     /// Plays a level (a built-in scene, or a level file) with a script for so many frames, calling
     /// <paramref name="each"/> after every frame.
     /// </summary>
-    private static void Play(string scene, string script, int frames, Action<int, Runtime> each, string? levelFile = null)
+    private static void Play(string scene, string script, int frames, Action<int, Runtime> each, string? levelFile = null) =>
+        Play(levelFile == null
+            ? new RunOptions { Scene = scene, InputFile = Script(script) }
+            : new RunOptions { Level = levelFile, InputFile = Script(script) }, frames, each);
+
+    private static void Play(RunOptions options, int frames, Action<int, Runtime> each)
     {
         string folder = TestFolders.Create("areas");
         try
         {
-            var options = levelFile == null
-                ? new RunOptions { Scene = scene, InputFile = Script(script), DataDir = folder }
-                : new RunOptions { Level = levelFile, InputFile = Script(script), DataDir = folder };
-            using var session = new GameSession(options);
+            using var session = new GameSession(options with { DataDir = folder });
             for (int frame = 0; frame < frames; frame++)
             {
                 session.Step(GameSession.HeadlessFrameTime);
@@ -77,11 +81,12 @@ public class AreaLevelTests
     }
 
     [Fact]
-    public void The_fake_finish_of_Level_4_1_drops_its_bridge_and_walks_the_hero_on_into_the_castle()
+    public void A_fake_finish_drops_its_bridge_and_walks_the_hero_on_into_the_castle()
     {
         bool walkedOn = false;
         string left = "";
-        Play("Level_4_1", "Level_4_1_fake_finish.txt", 1500, (_, runtime) =>
+        var options = new RunOptions { Level = Fixture("FakeFinish.json"), InputFile = Script("fake_finish.txt") };
+        Play(options, 1500, (_, runtime) =>
         {
             left = runtime.Scenes.Active.Name;
             if (Hero(runtime) is not { } hero || left != "Level_4_1") return;

@@ -34,7 +34,7 @@ public class LevelSteadyFrameTests
     [InlineData("Level_1_2", "Level_1_2_shell.txt", null)]
     [InlineData("Level_3_1", "Areas_clouds.txt", "Level_3_1_areas.json")]
     [InlineData("Level_3_1", "Areas_underground.txt", "Level_3_1_areas.json")]
-    [InlineData("Level_4_1", "Level_4_1_fake_finish.txt", null)]
+    [InlineData("Level_4_1", "fake_finish.txt", "FakeFinish.json")]
     [InlineData("Level_5_2", "Level_5_2_boss.txt", null)]
     public void Playing_into_a_levels_traps_allocates_only_where_it_makes_objects(string scene, string script, string? fixture)
     {
