@@ -1,7 +1,10 @@
 namespace Zindo.Engine;
 
-/// <summary>A solid contact as it began: the other collider and where they met.</summary>
-public sealed class Collision2D
+/// <summary>
+/// A solid contact as it began: the other collider and where they met. A value, so telling a contact
+/// allocates nothing.
+/// </summary>
+public readonly struct Collision2D
 {
     public Collision2D(Collider2D collider, Collider2D otherCollider, Vec2 point, Vec2 normal)
     {
