@@ -55,7 +55,7 @@ public class HazardScreenBenchmarks
         private readonly LaserController?[] _lasers = new LaserController?[Lasers];
         private int _frame;
 
-        protected override void Update()
+        protected internal override void Update()
         {
             int slot = _frame % Rockets;
             if (_rockets[slot] is not { IsAlive: true } && Spawn(ProjectileTemplates.RocketPath, 1f, 5f + 0.5f * slot) is { } rocket)

@@ -6,20 +6,48 @@ namespace Zindo.Engine;
 /// into that collider is cancelled. Moving x before y keeps a body resting on a row of tiles from catching
 /// on the seams between them.
 /// </summary>
+/// <remarks>
+/// The common body, one solid collider on an unturned root entity with no children, is moved without
+/// touching its transform or the grid until its move is done: its shape is placed at each position as a
+/// refresh would place it, the solids around it come from a <see cref="Neighbourhood"/> gathered once, and
+/// at the end the transform takes the final position and the grid files the collider as the moves in
+/// between would have left it. Anything else takes the general path, through the transform and the grid.
+/// </remarks>
 internal sealed class BodyStepper
 {
     private const float Penetration = 1e-5f;
     private const int MaxSubsteps = 16;
 
-    private readonly PhysicsWorld _world;
-    private readonly List<Collider2D> _own = new();
-    private readonly List<Collider2D> _near = new();
+    /// <summary>How far beyond a move a body's neighbourhood reaches, so it serves the next few steps too.</summary>
+    private const float Room = 0.2f;
 
-    public BodyStepper(PhysicsWorld world) => _world = world;
+    private readonly PhysicsWorld _world;
+    private readonly ContactRecords _records;
+    private readonly ColliderList _own = new();
+    private readonly ColliderList _near = new();
+    // The neighbourhood of the body being moved, or one standing in for a body that keeps none.
+    private readonly Neighbourhood _unkept = new();
+    private Neighbourhood _around;
+
+    // The body being placed: where it stands, and whether the grid would have moved its collider to other
+    // cells on the way (then it is filed anew at the end, wherever it ends).
+    private bool _placing;
+    private Vec3 _at;
+    private CellRange _filedAs;
+    private bool _refiled;
+    private Bounds2D _startBounds;
+
+    public BodyStepper(PhysicsWorld world, ContactRecords records)
+    {
+        _world = world;
+        _records = records;
+        _around = _unkept;
+    }
 
     public void MoveBodies(float dt)
     {
         var bodies = _world.Bodies;
+        _records.BeginStep(bodies.Count);
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -27,28 +55,47 @@ internal sealed class BodyStepper
             switch (b.BodyType)
             {
                 case RigidbodyType2D.Kinematic:
-                    Translate(b, b.Velocity * dt);
+                    MoveKinematic(b, b.Velocity * dt);
                     break;
                 case RigidbodyType2D.Dynamic:
-                    MoveDynamic(b, b.Integrate(_world.Gravity, dt) * dt);
+                    MoveDynamic(i, b, b.Integrate(_world.Gravity, dt) * dt);
                     break;
             }
         }
         // The buffers let go of what they saw, so they never hold a scene that is unloaded next.
-        _own.Clear();
-        _near.Clear();
+        _own.Release();
+        _near.Release();
+        _unkept.Release();
+        _around = _unkept;
     }
 
     /// <summary>The registered solid colliders of the body's entity.</summary>
-    internal static void SolidColliders(Entity e, List<Collider2D> into)
+    internal static void SolidColliders(Entity e, ColliderList into)
     {
-        into.Clear();
+        into.Reuse();
         var comps = e.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Collider2D { Registered: true, IsTrigger: false } c) into.Add(c);
     }
 
-    private void MoveDynamic(Rigidbody2D b, Vec2 delta)
+    /// <summary>
+    /// A kinematic body goes where its velocity takes it. A plain one is placed and filed at once, after
+    /// whatever was still waiting to be filed, so the grid sees the same filings in the same order.
+    /// </summary>
+    private void MoveKinematic(Rigidbody2D b, Vec2 delta)
+    {
+        if (delta == Vec2.Zero) return;
+        SolidColliders(b.Entity, _own);
+        if (_own.Count == 1 && b.Transform.RegisteredColliders == 1)
+        {
+            _world.SyncTransforms();
+            StartPlacing(b);
+        }
+        Translate(b, delta);
+        StopPlacing(b);
+    }
+
+    private void MoveDynamic(int index, Rigidbody2D b, Vec2 delta)
     {
         SolidColliders(b.Entity, _own);
         if (_own.Count == 0)
@@ -66,42 +113,156 @@ internal sealed class BodyStepper
         float reach = MathF.Max(smallest * 0.5f, 0.01f);
         int steps = Math.Clamp((int)MathF.Ceiling(MathF.Max(MathF.Abs(delta.X), MathF.Abs(delta.Y)) / reach), 1, MaxSubsteps);
         Vec2 part = delta / steps;
+        GatherAround(b, delta, reach);
+        if (_around.Ready) StartPlacing(b);
         for (int s = 0; s < steps; s++)
         {
             MoveAxis(b, new Vec2(part.X, 0f));
             MoveAxis(b, new Vec2(0f, part.Y));
         }
+        bool placed = _placing;
+        StopPlacing(b);
+        if (!placed) return;
+        _around.Keep(_world);
+        RecordContacts(index, _own[0]);
+    }
+
+    /// <summary>
+    /// Finds the contacts of a placed body now, as the contact pass would: it is done moving, and the
+    /// solids around it were gathered for its move. Nothing is recorded for a box its neighbourhood
+    /// cannot answer.
+    /// </summary>
+    private void RecordContacts(int index, Collider2D mine)
+    {
+        var box = mine.CachedBounds.Expand(PairTracker.ContactSlop);
+        if (!_around.Query(_world, box, _near)) return;
+        var cells = new CellRange
+        {
+            MinX = PhysicsWorld.CellClamped(box.Min.X), MinY = PhysicsWorld.CellClamped(box.Min.Y),
+            MaxX = PhysicsWorld.CellClamped(box.Max.X), MaxY = PhysicsWorld.CellClamped(box.Max.Y), Filed = true,
+        };
+        _records.Open(index, _world.Grid.Changes, cells);
+        for (int j = 0; j < _near.Count; j++)
+            if (PairTracker.Touches(mine, _near[j], out var n)) _records.Add(index, mine, _near[j], n);
     }
 
     private void MoveAxis(Rigidbody2D b, Vec2 d)
     {
         if (d == Vec2.Zero) return;
         Translate(b, d);
-        _world.SyncTransforms();
+        Synced();
         for (int i = 0; i < _own.Count; i++) ResolveAgainstSolids(b, _own[i]);
+    }
+
+    /// <summary>
+    /// Gathers the solids the body can meet on its way, once for the whole move. A body with children is
+    /// left to the grid: their colliders move with it and would change the cells under it.
+    /// </summary>
+    private void GatherAround(Rigidbody2D b, Vec2 delta, float margin)
+    {
+        if (b.Transform.ChildCount > 0)
+        {
+            b.Around?.Release();
+            _around = _unkept;
+            _around.Release();
+            return;
+        }
+        var region = _own[0].CachedBounds;
+        for (int i = 1; i < _own.Count; i++) region = BoundsMath.Union(region, _own[i].CachedBounds);
+        var moved = new Bounds2D(region.Min + delta, region.Max + delta);
+        var needed = BoundsMath.Union(region, moved).Expand(margin);
+        _around = b.Around ??= new Neighbourhood();
+        if (!_around.Holds(_world, needed)) _around.Gather(_world, needed.Expand(Room), b.Entity, _own);
+    }
+
+    /// <summary>The solids that can push the body and whose bounds meet the box, into the near list.</summary>
+    private void SolidsAround(Rigidbody2D b, in Bounds2D box)
+    {
+        if (_around.Query(_world, box, _near)) return;
+        StopPlacing(b);
+        _world.Candidates(box, _near);
+        int kept = 0;
+        for (int i = 0; i < _near.Count; i++)
+            if (Neighbourhood.Pushes(_world, b.Entity, _near[i])) _near[kept++] = _near[i];
+        _near.Truncate(kept);
     }
 
     private void ResolveAgainstSolids(Rigidbody2D b, Collider2D mine)
     {
-        _world.Candidates(mine.CachedBounds, _near);
+        SolidsAround(b, mine.CachedBounds);
         for (int j = 0; j < _near.Count; j++)
         {
             var other = _near[j];
-            if (other.IsTrigger || other.Entity == b.Entity || !other.Registered) continue;
-            if (!_world.LayersCollide(b.Entity.Layer, other.Entity.Layer)) continue;
             float depth = ShapeContact.Depth(mine, other, out var n);
             if (depth <= Penetration) continue;
             Translate(b, n * depth);
-            _world.SyncTransforms();
+            Synced();
             Vec2 v = b.Velocity;
             float into = Vec2.Dot(v, n);
             if (into < 0f) b.Velocity = v - n * into;
         }
     }
 
-    private static void Translate(Rigidbody2D b, Vec2 d)
+    /// <summary>Brings the shapes up to date after a move: placed ones already are.</summary>
+    private void Synced()
+    {
+        if (!_placing) _world.SyncTransforms();
+    }
+
+    private void Translate(Rigidbody2D b, Vec2 d)
     {
         if (d == Vec2.Zero) return;
+        if (_placing && Place(b, d)) return;
         b.Transform.Position += new Vec3(d, 0f);
+    }
+
+    /// <summary>Starts placing the body when it is the common kind, its shape refreshed where it stands.</summary>
+    private void StartPlacing(Rigidbody2D b)
+    {
+        var t = b.Transform;
+        var c = _own[0];
+        _placing = _own.Count == 1 && t.RegisteredColliders == 1 && t.ChildCount == 0 &&
+                   c.CanBePlaced() && float.IsFinite(t.LocalPosition.X + t.LocalPosition.Y + t.LocalPosition.Z);
+        if (!_placing) return;
+        _at = t.LocalPosition;
+        _filedAs = c.Cells;
+        _refiled = false;
+        _startBounds = c.CachedBounds;
+    }
+
+    /// <summary>
+    /// Moves the placed body; false (and placing stopped) when the new position is not finite, which the
+    /// general path then takes from where the body stands.
+    /// </summary>
+    private bool Place(Rigidbody2D b, Vec2 d)
+    {
+        var at = _at + new Vec3(d, 0f);
+        if (!float.IsFinite(at.X + at.Y + at.Z))
+        {
+            StopPlacing(b);
+            return false;
+        }
+        _at = at;
+        var c = _own[0];
+        c.PlaceAt(new Vec2(at.X, at.Y));
+        var range = _world.Grid.RangeFor(c.CachedBounds);
+        if (!range.SameAs(_filedAs))
+        {
+            _filedAs = range;
+            _refiled = true;
+        }
+        return true;
+    }
+
+    /// <summary>Hands the placed body back: the transform takes its position and the grid files its collider.</summary>
+    private void StopPlacing(Rigidbody2D b)
+    {
+        if (!_placing) return;
+        _placing = false;
+        b.Transform.LocalPosition = _at;
+        var c = _own[0];
+        if (_refiled) _world.Refile(c);
+        else if (!c.CachedBounds.Equals(_startBounds)) _world.Refresh(c);
+        else _world.Settled(c);
     }
 }

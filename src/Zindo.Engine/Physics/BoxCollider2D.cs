@@ -8,9 +8,10 @@ public sealed class BoxCollider2D : Collider2D
 {
     private Vec2 _size = Vec2.One;
 
-    // Cached world shape: centre, unit axes and half extents along them.
-    private Vec2 _center, _u, _v;
+    // Cached world shape: centre, unit axes and half extents along them, and the extents of its bounds.
+    private Vec2 _center, _u, _v, _extents;
     private float _hx, _hy;
+    private bool _unturned;
 
     public Vec2 Size
     {
@@ -37,8 +38,15 @@ public sealed class BoxCollider2D : Collider2D
         _v = ly > 1e-12f ? ay / ly : Vec2.UnitY;
         _hx = MathF.Abs(_size.X) * 0.5f * lx;
         _hy = MathF.Abs(_size.Y) * 0.5f * ly;
-        var ext = new Vec2(MathF.Abs(_u.X) * _hx + MathF.Abs(_v.X) * _hy, MathF.Abs(_u.Y) * _hx + MathF.Abs(_v.Y) * _hy);
-        CachedBounds = BoundsMath.FromCenterExtents(_center, ext);
+        _unturned = MathF.Abs(_u.X) == 1f && _u.Y == 0f && _v.X == 0f && MathF.Abs(_v.Y) == 1f && float.IsFinite(_hx + _hy);
+        _extents = new Vec2(MathF.Abs(_u.X) * _hx + MathF.Abs(_v.X) * _hy, MathF.Abs(_u.Y) * _hx + MathF.Abs(_v.Y) * _hy);
+        CachedBounds = BoundsMath.FromCenterExtents(_center, _extents);
+    }
+
+    private protected override void Place(Vec2 center)
+    {
+        _center = center;
+        CachedBounds = BoundsMath.FromCenterExtents(center, _extents);
     }
 
     internal override bool ContainsPoint(Vec2 p)
@@ -111,6 +119,9 @@ public sealed class BoxCollider2D : Collider2D
     internal Vec2 AxisV => _v;
     internal float HalfX => _hx;
     internal float HalfY => _hy;
+
+    /// <summary>Along the world's axes (either way round), with finite half extents.</summary>
+    internal bool Unturned => _unturned;
 
     public override void DescribeState(IDictionary<string, object?> state)
     {

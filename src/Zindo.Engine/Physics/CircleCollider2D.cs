@@ -23,6 +23,12 @@ public sealed class CircleCollider2D : Collider2D
         CachedBounds = BoundsMath.FromCenterExtents(_center, new Vec2(_worldRadius));
     }
 
+    private protected override void Place(Vec2 center)
+    {
+        _center = center;
+        CachedBounds = BoundsMath.FromCenterExtents(center, new Vec2(_worldRadius));
+    }
+
     internal override bool ContainsPoint(Vec2 p) => Vec2.DistanceSquared(p, _center) <= _worldRadius * _worldRadius;
 
     internal override bool Raycast(Vec2 origin, Vec2 dir, float maxDistance, out float distance, out Vec2 normal)

@@ -15,6 +15,7 @@ public abstract class Collider2D : Component
     internal long Id = -1;
     internal bool Registered;
     internal bool Dirty;
+    internal bool Moves;
     // Place in the physics world's list of colliders moved since the trigger volumes last looked, or -1.
     internal int MovedIndex = -1;
     internal bool Moved => MovedIndex >= 0;
@@ -80,14 +81,41 @@ public abstract class Collider2D : Component
 
     internal abstract bool OverlapsCircle(Vec2 center, float radius);
 
+    // The scaled world axes of the last refresh, kept for placing the shape by position alone.
+    private Vec2 _axisX, _axisY;
+
     /// <summary>The world transform's x and y axes (scaled) and the world point of the offset.</summary>
     protected void WorldFrame(out Vec2 center, out Vec2 axisX, out Vec2 axisY)
     {
         Matrix4x4 m = Transform.LocalToWorld;
-        axisX = new Vec2(m.M11, m.M12);
-        axisY = new Vec2(m.M21, m.M22);
-        center = new Vec2(m.M41, m.M42) + axisX * _offset.X + axisY * _offset.Y;
+        _axisX = axisX = new Vec2(m.M11, m.M12);
+        _axisY = axisY = new Vec2(m.M21, m.M22);
+        center = CenterAt(new Vec2(m.M41, m.M42));
     }
+
+    private Vec2 CenterAt(Vec2 origin) => origin + _axisX * _offset.X + _axisY * _offset.Y;
+
+    /// <summary>
+    /// Whether <see cref="PlaceAt"/> gives what a refresh would: the entity stands unturned at the root with
+    /// a finite scale, so its world matrix is its scale and then its position, and the world point of its
+    /// origin is the position itself, whatever the position.
+    /// </summary>
+    internal bool CanBePlaced()
+    {
+        var t = Transform;
+        var s = t.LocalScale;
+        return t.Parent == null && t.LocalRotation == Quat.Identity && s.X != 0f && s.Y != 0f && float.IsFinite(s.X + s.Y + s.Z);
+    }
+
+    /// <summary>
+    /// Moves the cached shape as a refresh would once the entity stood at the position (finite), for an
+    /// entity that <see cref="CanBePlaced"/>; turn, scale and geometry are as at the last refresh. The world
+    /// origin is the position plus zero, as the matrix product makes it (a -0 becomes 0).
+    /// </summary>
+    internal void PlaceAt(Vec2 position) => Place(CenterAt(new Vec2(position.X + 0f, position.Y + 0f)));
+
+    /// <summary>Puts the cached shape at a new centre, turned and sized as it is.</summary>
+    private protected abstract void Place(Vec2 center);
 
 }
 

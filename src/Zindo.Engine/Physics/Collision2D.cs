@@ -1,9 +1,6 @@
 namespace Zindo.Engine;
 
-/// <summary>
-/// A solid contact as it began: the other collider and where they met. A value, so telling a contact
-/// allocates nothing.
-/// </summary>
+/// <summary>A solid contact as it began: the other collider and where they met. A value, so telling of one allocates nothing.</summary>
 public readonly struct Collision2D
 {
     public Collision2D(Collider2D collider, Collider2D otherCollider, Vec2 point, Vec2 normal)

@@ -10,7 +10,7 @@ namespace Zindo.Engine;
 internal sealed class PairTracker
 {
     /// <summary>Solids closer than this still count as touching, so a resting body does not begin anew each step.</summary>
-    private const float ContactSlop = 0.01f;
+    internal const float ContactSlop = 0.01f;
 
     private struct Pair
     {
@@ -26,18 +26,20 @@ internal sealed class PairTracker
 
     private readonly PhysicsWorld _world;
     private readonly bool _isTrigger;
+    private readonly ContactRecords? _records;
     private readonly List<Collider2D> _volumes = new();
-    private readonly List<Collider2D> _own = new();
-    private readonly List<Collider2D> _near = new();
+    private readonly ColliderList _own = new();
+    private readonly ColliderList _near = new();
     private List<Pair> _pairs = new(), _next = new();
     private HashSet<PairKey> _set = new(), _nextSet = new();
     private readonly List<Pair> _events = new();
     private readonly List<Pair> _pendingExits = new();
 
-    public PairTracker(PhysicsWorld world, bool isTrigger)
+    public PairTracker(PhysicsWorld world, bool isTrigger, ContactRecords? records = null)
     {
         _world = world;
         _isTrigger = isTrigger;
+        _records = records;
     }
 
     public int Count => _pairs.Count;
@@ -77,8 +79,9 @@ internal sealed class PairTracker
         if (_isTrigger) FindTriggerPairs();
         else FindContacts();
         // The buffers let go of what they saw, so they never hold a scene that is unloaded next.
-        _own.Clear();
-        _near.Clear();
+        _own.Release();
+        _near.Release();
+        _records?.Release();
         if (_isTrigger)
             for (int i = 0; i < _pairs.Count; i++)
                 if (!_nextSet.Contains(_pairs[i].Key)) _events.Add(_pairs[i]);
@@ -145,6 +148,15 @@ internal sealed class PairTracker
         {
             var b = bodies[i];
             if (!b.IsActiveAndEnabled || b.BodyType != RigidbodyType2D.Dynamic) continue;
+            if (_records != null && _records.TryGet(i, _world.Grid, out int start, out int count))
+            {
+                for (int k = start; k < start + count; k++)
+                {
+                    ref readonly var found = ref _records[k];
+                    AddNext(found.Mine, found.Other, found.Normal);
+                }
+                continue;
+            }
             BodyStepper.SolidColliders(b.Entity, _own);
             for (int k = 0; k < _own.Count; k++)
             {
@@ -153,14 +165,17 @@ internal sealed class PairTracker
                 for (int j = 0; j < _near.Count; j++)
                 {
                     var o = _near[j];
-                    if (o.IsTrigger || o.Entity == b.Entity || !o.Registered) continue;
-                    if (!_world.LayersCollide(b.Entity.Layer, o.Entity.Layer)) continue;
-                    if (ShapeContact.Depth(mine, o, out var n) <= -ContactSlop) continue;
+                    if (!Neighbourhood.Pushes(_world, b.Entity, o)) continue;
+                    if (!Touches(mine, o, out var n)) continue;
                     AddNext(mine, o, n);
                 }
             }
         }
     }
+
+    /// <summary>Whether two solids touch or come within the slop, and the normal from the other to mine.</summary>
+    internal static bool Touches(Collider2D mine, Collider2D other, out Vec2 normal) =>
+        ShapeContact.Depth(mine, other, out normal) > -ContactSlop;
 
     private void AddNext(Collider2D a, Collider2D b, Vec2 normal)
     {
@@ -235,7 +250,7 @@ internal sealed class PairTracker
             if (comps[i] is { IsDestroyed: false, Awoken: true } c) c.OnTriggerExit2D(other);
     }
 
-    private static void TellContact(Entity e, Collision2D collision)
+    private static void TellContact(Entity e, in Collision2D collision)
     {
         if (!e.IsAlive) return;
         var comps = e.Components;

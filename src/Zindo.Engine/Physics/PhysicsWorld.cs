@@ -21,6 +21,7 @@ public sealed class PhysicsWorld
     private readonly BodyStepper _stepper;
     private readonly PairTracker _triggers;
     private readonly PairTracker _contacts;
+    private readonly ContactRecords _records = new();
     private int _stamp;
 
     internal PhysicsWorld(Runtime runtime)
@@ -28,9 +29,9 @@ public sealed class PhysicsWorld
         Runtime = runtime;
         Layers = new PhysicsLayers();
         Array.Fill(_collides, ~0);
-        _stepper = new BodyStepper(this);
+        _stepper = new BodyStepper(this, _records);
         _triggers = new PairTracker(this, isTrigger: true);
-        _contacts = new PairTracker(this, isTrigger: false);
+        _contacts = new PairTracker(this, isTrigger: false, _records);
     }
 
     public Runtime Runtime { get; }
@@ -53,6 +54,7 @@ public sealed class PhysicsWorld
     {
         CheckLayer(layer1);
         CheckLayer(layer2);
+        LayerMatrixVersion++;
         if (ignore)
         {
             _collides[layer1] &= ~(1 << layer2);
@@ -71,6 +73,12 @@ public sealed class PhysicsWorld
         CheckLayer(layer2);
         return (_collides[layer1] & (1 << layer2)) == 0;
     }
+
+    /// <summary>The layers a layer meets, as a mask; none for a layer out of range.</summary>
+    internal int CollisionRow(int layer) => (uint)layer < PhysicsLayers.Count ? _collides[layer] : 0;
+
+    /// <summary>Grows whenever the layer collision matrix is set.</summary>
+    internal int LayerMatrixVersion { get; private set; }
 
     internal bool LayersCollide(int a, int b) => (uint)a < PhysicsLayers.Count && (uint)b < PhysicsLayers.Count && (_collides[a] & (1 << b)) != 0;
 
@@ -147,20 +155,27 @@ public sealed class PhysicsWorld
         if (!body.Registered) return;
         body.Registered = false;
         _bodies.Remove(body);
+        body.Around?.Release();
     }
 
     internal void TriggerFlagChanged(Collider2D c)
     {
         if (c.IsTrigger) _triggers.AddVolume(c);
         else _triggers.RemoveVolume(c);
+        _grid.Relabel(c);
         MarkMoved(c);
     }
 
+    /// <summary>Called by an entity with registered colliders whose layer changed.</summary>
     internal void LayerChanged(Entity e)
     {
         var comps = e.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider2D { Registered: true } c) MarkMoved(c);
+            if (comps[i] is Collider2D { Registered: true } c)
+            {
+                _grid.Relabel(c);
+                MarkMoved(c);
+            }
     }
 
     private void MarkMoved(Collider2D c)
@@ -197,11 +212,47 @@ public sealed class PhysicsWorld
             var c = _dirty[i];
             c.Dirty = false;
             if (!c.Registered) continue;
+            var before = c.CachedBounds;
             c.RefreshShape();
-            _grid.Update(c);
+            if (!c.CachedBounds.Equals(before)) _grid.Update(c);
+            else _grid.Touched(c);
             MarkMoved(c);
         }
         _dirty.Clear();
+    }
+
+    // A body placed by the stepper hands its collider back with its shape already refreshed, just after
+    // its transform took the final position and so marked the collider stale (the last one marked).
+
+    /// <summary>The collider's shape is current and its filing too; it stands where it stood.</summary>
+    internal void Settled(Collider2D c)
+    {
+        Fresh(c);
+        _grid.Touched(c);
+    }
+
+    /// <summary>The collider's shape is current; its filing follows it.</summary>
+    internal void Refresh(Collider2D c)
+    {
+        Fresh(c);
+        _grid.Update(c);
+        MarkMoved(c);
+    }
+
+    /// <summary>The collider's shape is current and it went through other cells: it is filed anew.</summary>
+    internal void Refile(Collider2D c)
+    {
+        Fresh(c);
+        _grid.Remove(c);
+        _grid.Update(c);
+        MarkMoved(c);
+    }
+
+    private void Fresh(Collider2D c)
+    {
+        if (!c.Dirty || _dirty.Count == 0 || _dirty[^1] != c) return;
+        c.Dirty = false;
+        _dirty.RemoveAt(_dirty.Count - 1);
     }
 
     // Queries. Masks select layers by the entity's current layer; trigger volumes are hit too.
@@ -401,9 +452,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Solid and trigger candidates whose bounds meet the box, into a reused list.</summary>
-    internal void Candidates(in Bounds2D box, List<Collider2D> into)
+    internal void Candidates(in Bounds2D box, ColliderList into)
     {
-        into.Clear();
+        into.Reuse();
         _stamp++;
         var list = _grid.Oversize;
         for (int i = 0; i < list.Count; i++) AddCandidate(list[i], box, into);
@@ -423,7 +474,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The cells of a box that lie within the cells in use; false when none do.</summary>
-    private bool ClippedRange(in Bounds2D box, out int x0, out int y0, out int x1, out int y1)
+    internal bool ClippedRange(in Bounds2D box, out int x0, out int y0, out int x1, out int y1)
     {
         x0 = _grid.MinCellX;
         y0 = _grid.MinCellY;
@@ -439,12 +490,15 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>A box over more cells than there are colliders is cheaper to answer by testing each collider.</summary>
-    private bool ScanAll(int x0, int y0, int x1, int y1) =>
+    internal bool ScanAll(int x0, int y0, int x1, int y1) =>
         ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > ColliderCount;
 
-    private static int CellClamped(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -SpatialGrid.Range, SpatialGrid.Range - 1);
+    internal static int CellClamped(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -SpatialGrid.Range, SpatialGrid.Range - 1);
 
-    private void AddCandidate(Collider2D c, in Bounds2D box, List<Collider2D> into)
+    /// <summary>A fresh query stamp: a collider met again under it is skipped.</summary>
+    internal int NextStamp() => ++_stamp;
+
+    private void AddCandidate(Collider2D c, in Bounds2D box, ColliderList into)
     {
         if (c.QueryStamp == _stamp) return;
         c.QueryStamp = _stamp;

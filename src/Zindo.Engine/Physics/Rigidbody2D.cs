@@ -14,6 +14,9 @@ public sealed class Rigidbody2D : Component
 
     internal bool Registered;
 
+    /// <summary>The solids around the body as last gathered for its move, kept from step to step while they hold.</summary>
+    internal Neighbourhood? Around;
+
     public RigidbodyType2D BodyType { get; set; } = RigidbodyType2D.Dynamic;
     public Vec2 Velocity { get; set; }
     public float GravityScale { get; set; } = 1f;

@@ -27,6 +27,7 @@ internal static class ShapeContact
     private static float BoxBox(BoxCollider2D a, BoxCollider2D b, out Vec2 normal)
     {
         Vec2 d = a.Center - b.Center;
+        if (a.Unturned && b.Unturned && float.IsFinite(d.X + d.Y)) return UnturnedBoxBox(a, b, d, out normal);
         float best = float.PositiveInfinity;
         normal = Vec2.UnitY;
         // Test b's axes first so that resting on unturned ground resolves along the ground's own up.
@@ -46,6 +47,31 @@ internal static class ShapeContact
         if (overlap >= best) return;
         best = overlap;
         normal = dist < 0f ? -axis : axis;
+    }
+
+    /// <summary>
+    /// <see cref="BoxBox"/> for two boxes whose axes are the world's (either way round) and whose sizes and
+    /// gap are finite: there every projection is exact, a's axes repeat b's overlaps (and so never win), and
+    /// what is left is the two comparisons the general test makes first, with the same results to the bit.
+    /// </summary>
+    private static float UnturnedBoxBox(BoxCollider2D a, BoxCollider2D b, Vec2 d, out Vec2 normal)
+    {
+        float best = float.PositiveInfinity;
+        normal = Vec2.UnitY;
+        Vec2 u = b.AxisU, v = b.AxisV;
+        float overlap = a.HalfX + b.HalfX - MathF.Abs(d.X);
+        if (!(overlap >= best))
+        {
+            best = overlap;
+            normal = d.X * u.X < 0f ? -u : u;
+        }
+        overlap = a.HalfY + b.HalfY - MathF.Abs(d.Y);
+        if (!(overlap >= best))
+        {
+            best = overlap;
+            normal = d.Y * v.Y < 0f ? -v : v;
+        }
+        return best;
     }
 
     /// <summary>Normal points from the box towards the circle.</summary>

@@ -1,10 +1,18 @@
 namespace Zindo.Engine;
 
-/// <summary>A collider as filed in a cell, with a copy of its bounds so most tests never touch the collider.</summary>
+/// <summary>
+/// A collider as filed in a cell, with a copy of its bounds so most tests never touch the collider. A
+/// collider that moves about within its cells is filed with <see cref="SpatialGrid.Unknown"/> bounds
+/// instead, so its moves cost the cells nothing and every test looks at the collider itself.
+/// </summary>
 internal struct CellEntry
 {
     public Collider2D Collider;
     public Bounds2D Bounds;
+
+    // The collider's trigger flag and its entity's layer, so filtering by them touches neither.
+    public int Layer;
+    public bool IsTrigger;
 }
 
 /// <summary>
@@ -12,53 +20,58 @@ internal struct CellEntry
 /// cover too many cells (a huge trigger, a long floor) or that lies partly outside the grid's range (a body
 /// flung far away, a broken position) goes on an oversize list that every query scans, so no collider ever
 /// costs more than a few hundred cells. The extent of the cells in use follows the colliders as they move,
-/// so a ray with no end stops where the filed colliders end.
+/// so a ray with no end stops where the filed colliders end. Cells are kept in square pages, so finding the
+/// cells of a small box is a few array reads once its page is found.
 /// </summary>
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 256;
     private const int SpareCapacity = 256;
+    private const int SparePageCapacity = 16;
 
     /// <summary>Cells are numbered from -Range to Range - 1 on each axis; far more than any level needs.</summary>
     public const int Range = 1 << 13;
 
-    private sealed class Cell
+    private const int PageShift = 5;
+    private const int PageMask = (1 << PageShift) - 1;
+
+    /// <summary>Bounds that meet everything: the entry of a collider that moves within its cells.</summary>
+    public static readonly Bounds2D Unknown = new(new Vec2(float.NegativeInfinity), new Vec2(float.PositiveInfinity));
+
+    /// <summary>
+    /// One cell: its entries in filing order (no array while empty) and its mark, the change count when
+    /// what it holds, or where one of its colliders stands, last changed.
+    /// </summary>
+    private struct Cell
     {
-        // Room for a full cell of level tiles plus the bodies passing through, so walking across a level
-        // does not grow every cell it reaches.
-        public CellEntry[] Items = new CellEntry[8];
+        public CellEntry[]? Items;
         public int Count;
-
-        public void Add(Collider2D c)
-        {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = new CellEntry { Collider = c, Bounds = c.CachedBounds };
-        }
-
-        public void Refresh(Collider2D c)
-        {
-            for (int i = 0; i < Count; i++)
-                if (Items[i].Collider == c) Items[i].Bounds = c.CachedBounds;
-        }
-
-        public void Remove(Collider2D c)
-        {
-            for (int i = 0; i < Count; i++)
-            {
-                if (Items[i].Collider != c) continue;
-                // Keep filing order, so equal-distance hits come out in a stable order.
-                Array.Copy(Items, i + 1, Items, i, Count - i - 1);
-                Items[--Count] = default;
-                return;
-            }
-        }
+        public long Mark;
     }
 
-    private readonly Dictionary<long, Cell> _cells = new();
+    /// <summary>A square of cells, numbered row by row, kept in place so a row of cells is one run of memory.</summary>
+    private sealed class Page
+    {
+        public readonly Cell[] Cells = new Cell[1 << (2 * PageShift)];
+        public int InUse;
+        public long Opened;
+    }
 
-    // Cells left empty by moving colliders are reused for the next cell entered, so bodies that roam
-    // the level stop allocating once the pool is warm.
-    private readonly Stack<Cell> _spare = new(SpareCapacity);
+    // Counts every change to the filed colliders, so a query's answer can be known to still hold.
+    private long _changes;
+    private long _oversizeChanged, _pageDropped;
+
+    private readonly Dictionary<long, Page> _pages = new();
+    // Queries and filings come in runs over the same few cells: the page of the last one is kept at hand.
+    private long _lastKey = long.MinValue;
+    private Page? _lastPage;
+
+    // Entry arrays and pages left empty by moving colliders are reused for the next cells entered, so
+    // bodies that roam the level stop allocating once the pools are warm. An array has room for a full
+    // cell of level tiles plus the bodies passing through, so walking across a level grows none.
+    private const int EntriesPerCell = 8;
+    private readonly Stack<CellEntry[]> _spare = new(SpareCapacity);
+    private readonly Stack<Page> _sparePages = new(SparePageCapacity);
     private readonly List<Collider2D> _oversize = new();
     private readonly Extent _columns = new(), _rows = new();
 
@@ -73,12 +86,14 @@ internal sealed class SpatialGrid
     public float Limit { get; }
 
     /// <summary>
-    /// Tops the spare cells up to the count, so the bodies of a level just built can spread into the empty
-    /// cells around them without allocating before the cells they leave come back.
+    /// Tops the spare cells and pages up to the counts, so the bodies of a level just built can spread into
+    /// the empty cells around them, and roam into parts of the world no page covers yet (thrown high, or
+    /// fallen into a pit), without allocating before the cells and pages they leave come back.
     /// </summary>
-    public void ReserveSpareCells(int count)
+    public void ReserveSpares(int cells, int pages)
     {
-        while (_spare.Count < count) _spare.Push(new Cell());
+        while (_spare.Count < cells) _spare.Push(new CellEntry[EntriesPerCell]);
+        while (_sparePages.Count < Math.Min(pages, SparePageCapacity)) _sparePages.Push(new Page());
     }
 
     public float CellSize { get; }
@@ -94,11 +109,28 @@ internal sealed class SpatialGrid
 
     public int CellOf(float v) => (int)MathF.Floor(v * InvCellSize);
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+    private static long PageKey(int x, int y) => ((long)(x >> PageShift) << 32) | (uint)(y >> PageShift);
+
+    private static int Slot(int x, int y) => ((y & PageMask) << PageShift) | (x & PageMask);
+
+    private Page? PageOf(int x, int y)
+    {
+        long key = PageKey(x, y);
+        if (key == _lastKey) return _lastPage;
+        _pages.TryGetValue(key, out var page);
+        _lastKey = key;
+        _lastPage = page;
+        return page;
+    }
 
     /// <summary>The colliders filed under a cell with their bounds, or an empty span.</summary>
-    public ReadOnlySpan<CellEntry> At(int x, int y) =>
-        _cells.TryGetValue(Key(x, y), out var cell) ? new ReadOnlySpan<CellEntry>(cell.Items, 0, cell.Count) : default;
+    public ReadOnlySpan<CellEntry> At(int x, int y)
+    {
+        var page = PageOf(x, y);
+        if (page == null) return default;
+        ref var cell = ref page.Cells[Slot(x, y)];
+        return new ReadOnlySpan<CellEntry>(cell.Items, 0, cell.Count);
+    }
 
     public CellRange RangeFor(in Bounds2D b)
     {
@@ -110,13 +142,22 @@ internal sealed class SpatialGrid
         return r;
     }
 
-    /// <summary>Files the collider under its current bounds, moving it only when its cells changed.</summary>
+    /// <summary>
+    /// Files the collider under its current bounds, moving it only when its cells changed. The first move
+    /// within the same cells marks it as one that moves: from then on its entries carry no bounds, so its
+    /// later moves within its cells touch no cell at all.
+    /// </summary>
     public void Update(Collider2D c)
     {
         var range = RangeFor(c.CachedBounds);
+        long now = ++_changes;
+        Mark(c.Cells, now);
+        if (!range.SameAs(c.Cells)) Mark(range, now);
         if (range.SameAs(c.Cells))
         {
-            if (!range.Oversize) ForEachCell(range, c, static (cell, col) => cell.Refresh(col));
+            if (range.Oversize || c.Moves) return;
+            c.Moves = true;
+            ForEachEntry(range, c, static (ref CellEntry e, Collider2D _) => e.Bounds = Unknown);
             return;
         }
         Remove(c);
@@ -126,31 +167,111 @@ internal sealed class SpatialGrid
             _oversize.Add(c);
             return;
         }
+        var entry = new CellEntry { Collider = c, Bounds = c.Moves ? Unknown : c.CachedBounds, Layer = c.Entity.Layer, IsTrigger = c.IsTrigger };
         for (int x = range.MinX; x <= range.MaxX; x++)
-        for (int y = range.MinY; y <= range.MaxY; y++)
-        {
-            long key = Key(x, y);
-            if (!_cells.TryGetValue(key, out var cell))
-            {
-                _cells[key] = cell = _spare.Count > 0 ? _spare.Pop() : new Cell();
-                _columns.Add(x);
-                _rows.Add(y);
-            }
-            cell.Add(c);
-        }
+        for (int y = range.MinY; y <= range.MaxY; y++) Add(x, y, entry);
     }
 
-    private void ForEachCell(in CellRange r, Collider2D c, Action<Cell, Collider2D> action)
+    private delegate void EntryChange(ref CellEntry entry, Collider2D c);
+
+    /// <summary>Changes the collider's entry in every cell of the range.</summary>
+    private void ForEachEntry(in CellRange r, Collider2D c, EntryChange change)
     {
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
-            if (_cells.TryGetValue(Key(x, y), out var cell)) action(cell, c);
+        {
+            var page = PageOf(x, y);
+            if (page == null) continue;
+            ref var cell = ref page.Cells[Slot(x, y)];
+            for (int i = 0; i < cell.Count; i++)
+                if (cell.Items![i].Collider == c) change(ref cell.Items[i], c);
+        }
+    }
+
+    /// <summary>The count of changes so far: <see cref="UnchangedSince"/> takes it.</summary>
+    public long Changes => _changes;
+
+    /// <summary>The collider's shape changed but not its bounds: its filing stays, its cells are marked.</summary>
+    public void Touched(Collider2D c) => Mark(c.Cells, ++_changes);
+
+    /// <summary>The collider's trigger flag or its entity's layer changed: its entries take the new ones.</summary>
+    public void Relabel(Collider2D c)
+    {
+        var r = c.Cells;
+        Mark(r, ++_changes);
+        if (!r.Filed || r.Oversize) return;
+        ForEachEntry(r, c, static (ref CellEntry e, Collider2D col) =>
+        {
+            e.Layer = col.Entity.Layer;
+            e.IsTrigger = col.IsTrigger;
+        });
+    }
+
+    private void Mark(in CellRange r, long now)
+    {
+        if (!r.Filed) return;
+        if (r.Oversize)
+        {
+            _oversizeChanged = now;
+            return;
+        }
+        for (int px = r.MinX >> PageShift; px <= r.MaxX >> PageShift; px++)
+        for (int py = r.MinY >> PageShift; py <= r.MaxY >> PageShift; py++)
+        {
+            var page = PageOf(px << PageShift, py << PageShift);
+            if (page == null) continue;
+            int x0 = Math.Max(r.MinX, px << PageShift), x1 = Math.Min(r.MaxX, (px << PageShift) | PageMask);
+            int y0 = Math.Max(r.MinY, py << PageShift), y1 = Math.Min(r.MaxY, (py << PageShift) | PageMask);
+            for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                page.Cells[Slot(x, y)].Mark = now;
+        }
+    }
+
+    /// <summary>
+    /// True when nothing filed under the cells (in range, not oversize) nor on the oversize list changed
+    /// since the count was taken: no collider came, went or moved there.
+    /// </summary>
+    public bool UnchangedSince(long count, in CellRange r)
+    {
+        if (_oversizeChanged > count || _pageDropped > count) return false;
+        for (int x = r.MinX; x <= r.MaxX; x++)
+        for (int y = r.MinY; y <= r.MaxY; y++)
+        {
+            var page = PageOf(x, y);
+            if (page != null && (page.Opened > count || page.Cells[Slot(x, y)].Mark > count)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Files an entry under the cell at x, y, giving the cell (and its page) room when it holds nothing yet.</summary>
+    private void Add(int x, int y, in CellEntry entry)
+    {
+        var page = PageOf(x, y);
+        if (page == null)
+        {
+            page = _sparePages.Count > 0 ? _sparePages.Pop() : new Page();
+            page.Opened = _changes;
+            _pages[PageKey(x, y)] = page;
+            _lastPage = page;
+        }
+        ref var cell = ref page.Cells[Slot(x, y)];
+        if (cell.Items == null)
+        {
+            cell.Items = _spare.Count > 0 ? _spare.Pop() : new CellEntry[EntriesPerCell];
+            page.InUse++;
+            _columns.Add(x);
+            _rows.Add(y);
+        }
+        if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Count * 2);
+        cell.Items[cell.Count++] = entry;
     }
 
     public void Remove(Collider2D c)
     {
         var r = c.Cells;
         if (!r.Filed) return;
+        Mark(r, ++_changes);
         c.Cells = default;
         if (r.Oversize)
         {
@@ -160,15 +281,39 @@ internal sealed class SpatialGrid
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
         {
-            long key = Key(x, y);
-            if (!_cells.TryGetValue(key, out var cell)) continue;
-            cell.Remove(c);
-            if (cell.Count > 0) continue;
-            _cells.Remove(key);
-            _spare.Push(cell);
+            var page = PageOf(x, y);
+            if (page == null) continue;
+            ref var cell = ref page.Cells[Slot(x, y)];
+            if (cell.Items is not { } items || !RemoveEntry(ref cell, c) || cell.Count > 0) continue;
+            _spare.Push(items);
+            cell.Items = null;
             _columns.Remove(x);
             _rows.Remove(y);
+            if (--page.InUse == 0) DropPage(x, y, page);
         }
+    }
+
+    private static bool RemoveEntry(ref Cell cell, Collider2D c)
+    {
+        var items = cell.Items!;
+        for (int i = 0; i < cell.Count; i++)
+        {
+            if (items[i].Collider != c) continue;
+            // Keep filing order, so equal-distance hits come out in a stable order.
+            Array.Copy(items, i + 1, items, i, cell.Count - i - 1);
+            items[--cell.Count] = default;
+            return true;
+        }
+        return false;
+    }
+
+    private void DropPage(int x, int y, Page page)
+    {
+        _pages.Remove(PageKey(x, y));
+        _pageDropped = ++_changes;
+        _lastKey = long.MinValue;
+        _lastPage = null;
+        if (_sparePages.Count < SparePageCapacity) _sparePages.Push(page);
     }
 
     /// <summary>

@@ -96,6 +96,7 @@ public sealed class SceneManager
 
     // Room for what moves in a level to spread into empty cells: platforms, bodies, the camera's walls.
     private const int SpareCellsPerScene = 128;
+    private const int SparePagesPerScene = 4;
 
     private void Build(string name)
     {
@@ -113,7 +114,7 @@ public sealed class SceneManager
             _building = null;
             _runtime.Lifecycle.EndBatch();
         }
-        _runtime.Physics.Grid.ReserveSpareCells(SpareCellsPerScene);
+        _runtime.Physics.Grid.ReserveSpares(SpareCellsPerScene, SparePagesPerScene);
         SceneLoaded?.Invoke(scene);
     }
 }

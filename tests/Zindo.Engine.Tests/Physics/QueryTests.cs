@@ -175,6 +175,34 @@ public class QueryTests
         Assert.Null(physics.OverlapPoint(new Vec2(20, 0)));
     }
 
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0f, 0.1f)]
+    [InlineData(-0.05f, 0.05f)]
+    public void A_collider_moving_about_within_its_cells_is_found_where_it_now_stands(float dx, float dy)
+    {
+        using var t = new TestRuntime();
+        var physics = t.Runtime.Physics;
+        var floor = Box(0.5f, -0.5f, 2f, 0.6f, name: "floor");
+        var mover = Box(0.5f, 0.5f, 0.2f, 0.2f, name: "mover");
+        var behind = new Vec2(0.5f, 0.5f) - new Vec2(MathF.Sign(dx), MathF.Sign(dy)) * 0.09f;
+        var hits = new RayHit[4];
+        // Each step stays within cell (0, 0); from the second one on, the grid keeps no bounds for it.
+        for (int i = 1; i <= 3; i++)
+        {
+            var at = new Vec2(0.5f + dx * i, 0.5f + dy * i);
+            mover.Transform.Position = new Vec3(at, 0);
+            Assert.Same(mover, physics.OverlapPoint(at));
+            Assert.Null(physics.OverlapPoint(behind));
+            var side = physics.Raycast(at - new Vec2(0.4f, 0), Vec2.UnitX);
+            Assert.Same(mover, side.Collider);
+            Assert.Equal(0.3f, side.Distance, 4);
+            Assert.Equal(2, physics.RaycastAll(new Vec2(at.X, 3f), -Vec2.UnitY, 5f, PhysicsLayers.AllLayers, hits));
+            Assert.Equal(new Collider2D[] { mover, floor }, new[] { hits[0].Collider!, hits[1].Collider! });
+            Assert.Null(physics.OverlapArea(new Vec2(0, at.Y + 0.11f), new Vec2(0.9f, 0.99f)));
+        }
+    }
+
     [Fact]
     public void Overlap_queries_fill_the_buffer_in_creation_order()
     {
