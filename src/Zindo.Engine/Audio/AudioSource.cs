@@ -6,7 +6,8 @@ namespace Zindo.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(int Voice, float Scale)> _oneShots = new();
+    // Room for a few overlapping one-shots, so the first of them grows nothing.
+    private readonly List<(int Voice, float Scale)> _oneShots = new(4);
     private IAudioBackend? _backend;
     private int _voice;
     private float _volume = 1f;

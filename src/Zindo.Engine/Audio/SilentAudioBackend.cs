@@ -16,8 +16,11 @@ public sealed class SilentAudioBackend : IAudioBackend
         public float Volume;
     }
 
+    // Room for the voices of a busy scene, so that one more sound overlapping grows nothing.
+    private const int VoiceCapacity = 64;
+
     private readonly GameTime _clock;
-    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new(VoiceCapacity);
     private int _lastId;
 
     public SilentAudioBackend(GameTime clock) => _clock = clock;

@@ -28,7 +28,7 @@ public sealed class Templates
 {
     private readonly Runtime _runtime;
     private readonly Dictionary<string, Action<Entity>> _builders = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<TemplateCopy>> _pools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CopyPool> _pools = new(StringComparer.Ordinal);
     private static readonly Predicate<TemplateCopy> s_dead = c => c.Root.IsDead;
 
     internal Templates(Runtime runtime)
@@ -44,7 +44,29 @@ public sealed class Templates
     public IEnumerable<string> Paths => _builders.Keys;
 
     /// <summary>Released copies of the template waiting to be spawned again.</summary>
-    public int PooledCount(string path) => _pools.TryGetValue(path, out var pool) ? pool.Count : 0;
+    public int PooledCount(string path) => _pools.TryGetValue(path, out var pool) ? pool.Idle.Count : 0;
+
+    /// <summary>
+    /// A template's released copies, with room for every copy it has made: a copy gets its place when it is
+    /// made, so that its release, in some later frame, grows nothing.
+    /// </summary>
+    private sealed class CopyPool
+    {
+        public readonly List<TemplateCopy> Idle = new();
+        public int Copies;
+
+        public void Made()
+        {
+            Copies++;
+            Idle.EnsureCapacity(Copies);
+        }
+    }
+
+    private CopyPool PoolOf(string path)
+    {
+        if (!_pools.TryGetValue(path, out var pool)) _pools[path] = pool = new CopyPool();
+        return pool;
+    }
 
     /// <summary>Builds a copy of the template at the given pose, or returns null (and logs) for an unknown path.</summary>
     public Entity? Instantiate(string path, Vec3 position, Quat rotation, Transform? parent = null)
@@ -86,7 +108,9 @@ public sealed class Templates
             return copy.Root;
         }
         var entity = Instantiate(path, position, rotation, parent);
-        if (entity != null) _ = new TemplateCopy(path, entity);
+        if (entity == null) return null;
+        _ = new TemplateCopy(path, entity);
+        PoolOf(path).Made();
         return entity;
     }
 
@@ -100,13 +124,15 @@ public sealed class Templates
         {
             var entity = Instantiate(path, Vec3.Zero, Quat.Identity);
             if (entity == null) return;
+            PoolOf(path).Made();
             Pool(new TemplateCopy(path, entity));
         }
     }
 
     private TemplateCopy? TakePooled(string path)
     {
-        if (!_pools.TryGetValue(path, out var pool)) return null;
+        if (!_pools.TryGetValue(path, out var pools)) return null;
+        var pool = pools.Idle;
         while (pool.Count > 0)
         {
             var copy = pool[^1];
@@ -166,12 +192,15 @@ public sealed class Templates
             _runtime.Scheduler.Cancel(components[i], null);
         }
         copy.SetPooled(true);
-        if (!_pools.TryGetValue(copy.Path, out var pool)) _pools[copy.Path] = pool = new List<TemplateCopy>();
-        pool.Add(copy);
+        PoolOf(copy.Path).Idle.Add(copy);
     }
 
     private void DropDestroyed()
     {
-        foreach (var pool in _pools.Values) pool.RemoveAll(s_dead);
+        foreach (var pool in _pools.Values)
+        {
+            pool.Idle.RemoveAll(s_dead);
+            pool.Copies = pool.Idle.Count;
+        }
     }
 }

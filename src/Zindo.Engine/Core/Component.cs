@@ -98,6 +98,22 @@ public abstract class Component
     /// name), taken from a pool so that it allocates nothing. Pass a delegate kept in a field.
     /// </summary>
     public void StartDelaySequence(string name, float seconds, Action then) => Runtime.Sequences.StartDelay(this, name, seconds, then);
+
+    /// <summary>
+    /// Starts the sequence <paramref name="name"/> that calls <paramref name="step"/> at once and then every
+    /// <paramref name="interval"/> seconds of scaled time, <paramref name="calls"/> times in all (below zero:
+    /// until stopped), ending one interval after its last call. Pooled like
+    /// <see cref="StartDelaySequence"/>; pass a delegate kept in a field.
+    /// </summary>
+    public void StartRepeatSequence(string name, float interval, int calls, Action step) =>
+        Runtime.Sequences.StartRepeat(this, name, interval, calls, step);
+
+    /// <summary>
+    /// Starts the sequence <paramref name="name"/> over a routine object the component keeps and rewinds for
+    /// each start, taken from the pool like <see cref="StartDelaySequence"/>, so a start allocates nothing.
+    /// The routine must not be running in another sequence.
+    /// </summary>
+    public void StartPooledSequence(string name, IEnumerator routine) => Runtime.Sequences.StartPooled(this, name, routine);
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
     public void StopSequence(string name) => Runtime.Sequences.Stop(this, name);
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);

@@ -17,7 +17,7 @@ public sealed class Lifecycle
     private readonly List<Component> _focusListeners = new();
     private readonly List<Component> _awakeQueue = new();
     // Room for a frame's worth of deferred work, so the first destroys and releases of a level grow nothing.
-    private const int DeferredCapacity = 16;
+    private const int DeferredCapacity = 64;
     private readonly List<Entity> _destroyEntities = new(DeferredCapacity);
     private readonly List<Component> _destroyComponents = new(DeferredCapacity);
     private readonly List<Entity> _releaseEntities = new(DeferredCapacity);

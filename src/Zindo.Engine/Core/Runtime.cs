@@ -132,43 +132,69 @@ public sealed class Runtime : IDisposable
     /// <summary>Tells every component that the window gained or lost focus.</summary>
     public void NotifyFocus(bool hasFocus) => Lifecycle.NotifyFocus(hasFocus);
 
-    // Lookups over the loaded scenes, active entities only, in creation order.
+    // Lookups over the loaded scenes, then the persistent one, active entities only, in creation order.
+    // They walk the scenes' lists by index, so a lookup in play allocates nothing.
+
+    private int LookupSceneCount => Scenes.Loaded.Count + 1;
+
+    private IReadOnlyList<Entity> LookupEntities(int scene) =>
+        scene < Scenes.Loaded.Count ? Scenes.Loaded[scene].Entities : Scenes.Persistent.Entities;
 
     public Entity? Find(string name)
     {
-        foreach (var e in Scenes.AllEntities())
-            if (e.Name == name && e.ActiveInHierarchy) return e;
+        for (int s = 0; s < LookupSceneCount; s++)
+        {
+            var entities = LookupEntities(s);
+            for (int i = 0; i < entities.Count; i++)
+                if (entities[i].Name == name && entities[i].ActiveInHierarchy) return entities[i];
+        }
         return null;
     }
 
     public Entity? FindWithTag(string tag)
     {
-        foreach (var e in Scenes.AllEntities())
-            if (e.CompareTag(tag) && e.ActiveInHierarchy) return e;
+        for (int s = 0; s < LookupSceneCount; s++)
+        {
+            var entities = LookupEntities(s);
+            for (int i = 0; i < entities.Count; i++)
+                if (entities[i].CompareTag(tag) && entities[i].ActiveInHierarchy) return entities[i];
+        }
         return null;
     }
 
     public void FindAllWithTag(string tag, List<Entity> results)
     {
-        foreach (var e in Scenes.AllEntities())
-            if (e.CompareTag(tag) && e.ActiveInHierarchy) results.Add(e);
+        for (int s = 0; s < LookupSceneCount; s++)
+        {
+            var entities = LookupEntities(s);
+            for (int i = 0; i < entities.Count; i++)
+                if (entities[i].CompareTag(tag) && entities[i].ActiveInHierarchy) results.Add(entities[i]);
+        }
     }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var e in Scenes.AllEntities())
+        for (int s = 0; s < LookupSceneCount; s++)
         {
-            if (!e.ActiveInHierarchy) continue;
-            var c = e.GetComponent<T>();
-            if (c != null) return c;
+            var entities = LookupEntities(s);
+            for (int i = 0; i < entities.Count; i++)
+            {
+                if (!entities[i].ActiveInHierarchy) continue;
+                var c = entities[i].GetComponent<T>();
+                if (c != null) return c;
+            }
         }
         return null;
     }
 
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
-        foreach (var e in Scenes.AllEntities())
-            if (e.ActiveInHierarchy) e.GetComponents(results);
+        for (int s = 0; s < LookupSceneCount; s++)
+        {
+            var entities = LookupEntities(s);
+            for (int i = 0; i < entities.Count; i++)
+                if (entities[i].ActiveInHierarchy) entities[i].GetComponents(results);
+        }
     }
 
     public List<T> FindObjectsOfType<T>() where T : class

@@ -23,8 +23,11 @@ internal sealed class BodyStepper
 
     private readonly PhysicsWorld _world;
     private readonly ContactRecords _records;
+    // Room for the neighbours of a body in a crowd, so no step grows them.
+    private const int NearCapacity = 64;
+
     private readonly ColliderList _own = new();
-    private readonly ColliderList _near = new();
+    private readonly ColliderList _near = new(NearCapacity);
     // The neighbourhood of the body being moved, or one standing in for a body that keeps none.
     private readonly Neighbourhood _unkept = new();
     private Neighbourhood _around;

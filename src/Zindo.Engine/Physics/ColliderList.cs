@@ -12,8 +12,10 @@ internal sealed class ColliderList
         public Collider2D Collider;
     }
 
-    private Slot[] _items = new Slot[16];
+    private Slot[] _items;
     private int _highWater;
+
+    public ColliderList(int capacity = 16) => _items = new Slot[capacity];
 
     public int Count { get; private set; }
 

@@ -24,16 +24,22 @@ internal sealed class PairTracker
     private static readonly Comparison<Pair> s_byKey = (a, b) =>
         a.Key.Low != b.Key.Low ? a.Key.Low.CompareTo(b.Key.Low) : a.Key.High.CompareTo(b.Key.High);
 
+    // Room for the pairs, neighbours and volumes of a busy level, so that play reaching a new high of
+    // them (a shower of debris, a volume switched on) grows nothing.
+    private const int PairCapacity = 256;
+    private const int NearCapacity = 64;
+    private const int VolumeHeadroom = 64;
+
     private readonly PhysicsWorld _world;
     private readonly bool _isTrigger;
     private readonly ContactRecords? _records;
-    private readonly List<Collider2D> _volumes = new();
+    private readonly List<Collider2D> _volumes = new(VolumeHeadroom);
     private readonly ColliderList _own = new();
-    private readonly ColliderList _near = new();
-    private List<Pair> _pairs = new(), _next = new();
-    private HashSet<PairKey> _set = new(), _nextSet = new();
-    private readonly List<Pair> _events = new();
-    private readonly List<Pair> _pendingExits = new();
+    private readonly ColliderList _near = new(NearCapacity);
+    private List<Pair> _pairs = new(PairCapacity), _next = new(PairCapacity);
+    private HashSet<PairKey> _set = new(PairCapacity), _nextSet = new(PairCapacity);
+    private readonly List<Pair> _events = new(PairCapacity);
+    private readonly List<Pair> _pendingExits = new(NearCapacity);
 
     public PairTracker(PhysicsWorld world, bool isTrigger, ContactRecords? records = null)
     {
@@ -50,6 +56,9 @@ internal sealed class PairTracker
     }
 
     public void RemoveVolume(Collider2D c) => _volumes.Remove(c);
+
+    /// <summary>Room for more volumes than a scene just built has, for those its play switches on.</summary>
+    public void ReserveVolumes() => _volumes.EnsureCapacity(_volumes.Count + VolumeHeadroom);
 
     public bool Contains(Collider2D a, Collider2D b) => _set.Contains(KeyOf(a, b));
 

@@ -10,13 +10,20 @@ public sealed class PhysicsWorld
     /// <summary>Side of one broadphase cell in world units (a tile is 0.6).</summary>
     public const float CellSize = 1f;
 
+    // Room for what one step moves and for the bodies of a busy level, so play never grows these lists.
+    private const int MovedCapacity = 256;
+    private const int BodyCapacity = 64;
+
+    /// <summary>Colliders a scene's play may register beyond those it was built with: spawns, volumes switched on.</summary>
+    private const int ColliderHeadroom = 256;
+
     private readonly SpatialGrid _grid = new(CellSize);
     // Registered colliders in filing order (by id), so a collider that leaves the world is no longer held.
     private readonly List<Collider2D> _registered = new();
     private long _nextId;
-    private readonly List<Collider2D> _dirty = new();
-    private readonly List<Collider2D> _moved = new();
-    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _dirty = new(MovedCapacity);
+    private readonly List<Collider2D> _moved = new(MovedCapacity);
+    private readonly List<Rigidbody2D> _bodies = new(BodyCapacity);
     private readonly int[] _collides = new int[PhysicsLayers.Count];
     private readonly BodyStepper _stepper;
     private readonly PairTracker _triggers;
@@ -141,6 +148,19 @@ public sealed class PhysicsWorld
             else hi = mid - 1;
         }
         return ~lo;
+    }
+
+    /// <summary>
+    /// Makes room, once a scene is built, for what its play adds: colliders switched on or spawned, the
+    /// trigger volumes among them, the cells they spread into. The moments play reaches a new high then
+    /// grow nothing.
+    /// </summary>
+    internal void ReserveForPlay(int spareCells, int sparePages)
+    {
+        _registered.EnsureCapacity(_registered.Count + ColliderHeadroom);
+        _bodies.EnsureCapacity(_bodies.Count + BodyCapacity);
+        _triggers.ReserveVolumes();
+        _grid.ReserveSpares(spareCells, sparePages);
     }
 
     internal void Register(Rigidbody2D body)

@@ -14,8 +14,11 @@ public sealed class Rigidbody2D : Component
 
     internal bool Registered;
 
-    /// <summary>The solids around the body as last gathered for its move, kept from step to step while they hold.</summary>
-    internal Neighbourhood? Around;
+    /// <summary>
+    /// The solids around the body as last gathered for its move, kept from step to step while they hold.
+    /// Made with the body, so one that waits switched off (a piano's parts) allocates nothing when it falls.
+    /// </summary>
+    internal Neighbourhood? Around = new();
 
     public RigidbodyType2D BodyType { get; set; } = RigidbodyType2D.Dynamic;
     public Vec2 Velocity { get; set; }

@@ -29,6 +29,13 @@ internal sealed class SpatialGrid
     private const int SpareCapacity = 256;
     private const int SparePageCapacity = 16;
 
+    /// <summary>Most spare pages kept: a row of pages under a long level, with the few asked for.</summary>
+    private const int MaxSparePages = 64;
+
+    /// <summary>Room in a crowded cell (debris heaped on a row of tiles), and how many such rooms are kept ready.</summary>
+    private const int WideEntries = 32;
+    private const int WideStock = 32;
+
     /// <summary>Cells are numbered from -Range to Range - 1 on each axis; far more than any level needs.</summary>
     public const int Range = 1 << 13;
 
@@ -72,7 +79,9 @@ internal sealed class SpatialGrid
     private const int EntriesPerCell = 8;
     private readonly Stack<CellEntry[]> _spare = new(SpareCapacity);
     private readonly Stack<Page> _sparePages = new(SparePageCapacity);
-    private readonly List<Collider2D> _oversize = new();
+    private readonly Stack<CellEntry[]> _wide = new(WideStock);
+    // Room for the few colliders too large for the cells (long floors, wide zones) that play may add.
+    private readonly List<Collider2D> _oversize = new(32);
     private readonly Extent _columns = new(), _rows = new();
 
     public SpatialGrid(float cellSize)
@@ -88,13 +97,22 @@ internal sealed class SpatialGrid
     /// <summary>
     /// Tops the spare cells and pages up to the counts, so the bodies of a level just built can spread into
     /// the empty cells around them, and roam into parts of the world no page covers yet (thrown high, or
-    /// fallen into a pit), without allocating before the cells and pages they leave come back.
+    /// fallen into a pit), without allocating before the cells and pages they leave come back. Beyond the
+    /// pages asked for, one is kept for each column of pages the level spans: what falls out of a level
+    /// anywhere along it (the hero's last flight, an enemy, a dropped trap) enters the row of pages under it.
     /// </summary>
     public void ReserveSpares(int cells, int pages)
     {
         while (_spare.Count < cells) _spare.Push(new CellEntry[EntriesPerCell]);
-        while (_sparePages.Count < Math.Min(pages, SparePageCapacity)) _sparePages.Push(new Page());
+        int wanted = Math.Min(pages + PageColumns(), MaxSparePages);
+        _sparePages.EnsureCapacity(MaxSparePages);
+        while (_sparePages.Count < wanted) _sparePages.Push(new Page());
+        _pages.EnsureCapacity(_pages.Count + wanted);
+        while (_wide.Count < WideStock) _wide.Push(new CellEntry[WideEntries]);
     }
+
+    /// <summary>Columns of pages between the first and the last column of cells in use; none while no cell is.</summary>
+    private int PageColumns() => HasCells ? (_columns.Max >> PageShift) - (_columns.Min >> PageShift) + 1 : 0;
 
     public float CellSize { get; }
     public float InvCellSize { get; }
@@ -263,8 +281,16 @@ internal sealed class SpatialGrid
             _columns.Add(x);
             _rows.Add(y);
         }
-        if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Count * 2);
-        cell.Items[cell.Count++] = entry;
+        if (cell.Count == cell.Items.Length) Widen(ref cell);
+        cell.Items![cell.Count++] = entry;
+    }
+
+    // A full cell moves into a wider array from the stock while it has one that fits.
+    private void Widen(ref Cell cell)
+    {
+        var items = _wide.Count > 0 && _wide.Peek().Length > cell.Count ? _wide.Pop() : new CellEntry[cell.Count * 2];
+        Array.Copy(cell.Items!, items, cell.Count);
+        cell.Items = items;
     }
 
     public void Remove(Collider2D c)
@@ -313,7 +339,7 @@ internal sealed class SpatialGrid
         _pageDropped = ++_changes;
         _lastKey = long.MinValue;
         _lastPage = null;
-        if (_sparePages.Count < SparePageCapacity) _sparePages.Push(page);
+        if (_sparePages.Count < MaxSparePages) _sparePages.Push(page);
     }
 
     /// <summary>

@@ -20,15 +20,30 @@ public sealed class DrawableIndex
     // Cells further out than this are treated as everywhere, which keeps cell numbers inside an int.
     private const float MaxCellNumber = 1e9f;
 
+    // Room kept for what play brings into the index once a scene is built: renderers switched on or spawned,
+    // re-filed ones, cells entered for the first time, and renderers passing through a cell already full.
+    private const int RendererHeadroom = 256;
+    private const int SpareCells = 64;
+    private const int CellHeadroom = 8;
+    private const int WideStock = 32;
+
     private sealed class Cell
     {
         public SpriteRenderer[] Items = new SpriteRenderer[16];
         public int Count;
 
-        public void Add(SpriteRenderer r)
+        public void Add(SpriteRenderer r, Stack<SpriteRenderer[]> wide)
         {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            if (Count == Items.Length) Widen(Count * 2, wide);
             Items[Count++] = r;
+        }
+
+        /// <summary>Moves the cell into an array of at least <paramref name="size"/>, from the stock while one fits.</summary>
+        public void Widen(int size, Stack<SpriteRenderer[]> wide)
+        {
+            var items = wide.Count > 0 && wide.Peek().Length >= size ? wide.Pop() : new SpriteRenderer[size];
+            Array.Copy(Items, items, Count);
+            Items = items;
         }
 
         public void Remove(SpriteRenderer r)
@@ -44,15 +59,32 @@ public sealed class DrawableIndex
 
     // Cells left empty by moving renderers are reused for the next cell entered, so that once the pool is
     // warm nothing roaming the level allocates.
-    private readonly Stack<Cell> _spare = new();
+    private readonly Stack<Cell> _spare = new(SpareCells);
+    private readonly Stack<SpriteRenderer[]> _wide = new(WideStock);
     private readonly List<SpriteRenderer> _renderers = new();
     private readonly List<SpriteRenderer> _oversize = new();
-    private readonly List<SpriteRenderer> _dirty = new();
+    private readonly List<SpriteRenderer> _dirty = new(RendererHeadroom);
     private readonly List<ParticleSystem> _particleSystems = new();
     private int _stamp;
 
     internal DrawableIndex()
     {
+    }
+
+    /// <summary>
+    /// Makes room, once a scene is built, for what its play brings: more renderers, spare cells, a few more
+    /// places in every filed cell and a stock of wide arrays for the cells that fill up all the same.
+    /// </summary>
+    internal void ReserveForPlay()
+    {
+        _renderers.EnsureCapacity(_renderers.Count + RendererHeadroom);
+        _oversize.EnsureCapacity(_oversize.Count + CellHeadroom);
+        _particleSystems.EnsureCapacity(_particleSystems.Count + CellHeadroom);
+        while (_spare.Count < SpareCells) _spare.Push(new Cell());
+        _cells.EnsureCapacity(_cells.Count + SpareCells);
+        foreach (var cell in _cells.Values)
+            if (cell.Items.Length - cell.Count < CellHeadroom) cell.Widen(cell.Count + CellHeadroom, _wide);
+        while (_wide.Count < WideStock) _wide.Push(new SpriteRenderer[32]);
     }
 
     /// <summary>The sprite renderers filed: every active, enabled one, with or without a sprite.</summary>
@@ -189,7 +221,7 @@ public sealed class DrawableIndex
         {
             long key = Key(x, y);
             if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = _spare.Count > 0 ? _spare.Pop() : new Cell();
-            cell.Add(r);
+            cell.Add(r, _wide);
         }
     }
 

@@ -114,7 +114,8 @@ public sealed class SceneManager
             _building = null;
             _runtime.Lifecycle.EndBatch();
         }
-        _runtime.Physics.Grid.ReserveSpares(SpareCellsPerScene, SparePagesPerScene);
+        _runtime.Physics.ReserveForPlay(SpareCellsPerScene, SparePagesPerScene);
+        _runtime.Drawables.ReserveForPlay();
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -3,29 +3,47 @@ using System.Collections;
 namespace Zindo.Engine;
 
 /// <summary>
-/// The routine of a wait-then-act sequence: waits its seconds of scaled time, then calls its action once.
-/// Pooled by the sequence runner, so the many short waits of play allocate nothing.
+/// The routine of a pooled sequence, in one of two kinds: wait-then-act waits its seconds of scaled time
+/// and then calls its action once; act-and-repeat calls its action at once and again after each interval,
+/// a number of times or without end, and ends one interval after its last call. Pooled by the sequence
+/// runner, so the many short waits and streams of play allocate nothing.
 /// </summary>
 internal sealed class DelayRoutine : IEnumerator
 {
     private readonly WaitForSeconds _wait = new(0f);
     private Action? _then;
-    private bool _waited;
+    private bool _waiting;
+    private bool _repeats;
 
-    public object? Current => _waited ? _wait : null;
+    // Calls still to make when repeating; below zero, without end.
+    private int _callsLeft;
+
+    public object? Current => _waiting ? _wait : null;
 
     public void Arm(float seconds, Action then)
     {
         _wait.Seconds = seconds;
         _then = then;
-        _waited = false;
+        _waiting = false;
+        _repeats = false;
     }
 
-    public bool MoveNext()
+    public void ArmRepeat(float interval, int calls, Action step)
     {
-        if (!_waited)
+        _wait.Seconds = interval;
+        _then = step;
+        _callsLeft = calls;
+        _waiting = false;
+        _repeats = true;
+    }
+
+    public bool MoveNext() => _repeats ? Repeat() : Delay();
+
+    private bool Delay()
+    {
+        if (!_waiting)
         {
-            _waited = true;
+            _waiting = true;
             return true;
         }
         var then = _then;
@@ -34,8 +52,21 @@ internal sealed class DelayRoutine : IEnumerator
         return false;
     }
 
+    private bool Repeat()
+    {
+        if (_callsLeft == 0)
+        {
+            _then = null;
+            return false;
+        }
+        if (_callsLeft > 0) _callsLeft--;
+        _waiting = true;
+        _then?.Invoke();
+        return true;
+    }
+
     /// <summary>Lets go of the action, so a pooled routine keeps nothing of its last owner alive.</summary>
     public void Clear() => _then = null;
 
-    public void Reset() => _waited = false;
+    public void Reset() => _waiting = false;
 }

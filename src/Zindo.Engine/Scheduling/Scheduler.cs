@@ -17,12 +17,13 @@ public sealed class Scheduler
     }
 
     // A first stock of entries, so the timers a level builds up in its first seconds allocate nothing.
-    private const int InitialEntries = 32;
+    private const int InitialEntries = 128;
 
     private readonly GameTime _time;
     private readonly List<Entry> _entries = new(InitialEntries);
     private readonly Stack<Entry> _spare = new(InitialEntries);
     private readonly Predicate<Entry> _retire;
+    private int _made = InitialEntries;
 
     internal Scheduler(GameTime time)
     {
@@ -49,7 +50,7 @@ public sealed class Scheduler
     internal void Schedule(Component owner, string name, Action method, float delay, float interval)
     {
         if (owner.IsDestroyed) return;
-        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry { Owner = owner, Name = name, Method = method };
+        var entry = _spare.Count > 0 ? _spare.Pop() : NewEntry(owner, name, method);
         entry.Owner = owner;
         entry.Name = name;
         entry.Method = method;
@@ -57,6 +58,15 @@ public sealed class Scheduler
         entry.Interval = interval;
         entry.Cancelled = false;
         _entries.Add(entry);
+    }
+
+    // One more entry than ever before: the stock and the list make room for it now, not when it retires.
+    private Entry NewEntry(Component owner, string name, Action method)
+    {
+        _made++;
+        _spare.EnsureCapacity(_made);
+        _entries.EnsureCapacity(_made);
+        return new Entry { Owner = owner, Name = name, Method = method };
     }
 
     internal void Cancel(Component owner, string? name)

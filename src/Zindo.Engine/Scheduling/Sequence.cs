@@ -11,7 +11,7 @@ public sealed class WaitForSeconds(float seconds)
 /// <summary>Yield this from a sequence to resume after that many seconds of real time.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; internal set; } = seconds;
 }
 
 /// <summary>
@@ -54,6 +54,9 @@ public sealed class Sequence
         WaitRealtime = false;
         WaitingFor = null;
     }
+
+    /// <summary>A pooled sequence runs another routine in place of its own until it goes back to the pool.</summary>
+    internal void Drive(IEnumerator routine) => Routine = routine;
 
     public void Stop() => IsRunning = false;
     internal void Finish() => IsRunning = false;

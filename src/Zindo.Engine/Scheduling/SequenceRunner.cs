@@ -5,11 +5,33 @@ namespace Zindo.Engine;
 /// <summary>Runs the sequences of all components, in the order they were started.</summary>
 public sealed class SequenceRunner
 {
-    private readonly Runtime _runtime;
-    private readonly List<Sequence> _running = new();
-    private readonly Stack<Sequence> _spareDelays = new();
+    // A first stock of wait-then-act sequences and room for those running at once, so the first waits of
+    // play (a jump's grace, a sound's end, a trap's delay) allocate nothing.
+    private const int InitialDelays = 32;
+    private const int InitialRunning = 64;
 
-    internal SequenceRunner(Runtime runtime) => _runtime = runtime;
+    private readonly Runtime _runtime;
+    private readonly List<Sequence> _running = new(InitialRunning);
+    private readonly Stack<Sequence> _spareDelays = new(InitialDelays);
+
+    private int _delays;
+
+    internal SequenceRunner(Runtime runtime)
+    {
+        _runtime = runtime;
+        for (int i = 0; i < InitialDelays; i++) _spareDelays.Push(NewDelay(null!, ""));
+    }
+
+    // A new pooled sequence, with its place in the pool made now rather than when it first comes back.
+    private Sequence NewDelay(Component owner, string name)
+    {
+        var routine = new DelayRoutine();
+        var seq = new Sequence(owner, routine, name);
+        seq.Reuse(owner, routine, name);
+        seq.Finish();
+        _spareDelays.EnsureCapacity(++_delays);
+        return seq;
+    }
 
     public int Count => _running.Count;
 
@@ -23,12 +45,38 @@ public sealed class SequenceRunner
     /// <summary>A named sequence that waits the seconds (scaled time) and then calls the action, from the pool.</summary>
     internal void StartDelay(Component owner, string name, float seconds, Action then)
     {
-        var seq = _spareDelays.Count > 0 ? _spareDelays.Pop() : null;
-        var routine = seq?.Delay ?? new DelayRoutine();
-        routine.Arm(seconds, then);
-        seq ??= new Sequence(owner, routine, name);
-        seq.Reuse(owner, routine, name);
+        var seq = TakePooled(owner, name);
+        seq.Delay!.Arm(seconds, then);
         if (!Run(seq)) Recycle(seq);
+    }
+
+    /// <summary>
+    /// A named sequence from the pool that calls the step at once and again after each interval (scaled
+    /// time), <paramref name="calls"/> times in all, or without end when below zero.
+    /// </summary>
+    internal void StartRepeat(Component owner, string name, float interval, int calls, Action step)
+    {
+        var seq = TakePooled(owner, name);
+        seq.Delay!.ArmRepeat(interval, calls, step);
+        if (!Run(seq)) Recycle(seq);
+    }
+
+    /// <summary>
+    /// A named sequence from the pool that runs a routine object its owner keeps and starts again each time
+    /// (not an iterator method, which would be a new object every start).
+    /// </summary>
+    internal void StartPooled(Component owner, string name, IEnumerator routine)
+    {
+        var seq = TakePooled(owner, name);
+        seq.Drive(routine);
+        if (!Run(seq)) Recycle(seq);
+    }
+
+    private Sequence TakePooled(Component owner, string name)
+    {
+        var seq = _spareDelays.Count > 0 ? _spareDelays.Pop() : NewDelay(owner, name);
+        seq.Reuse(owner, seq.Delay!, name);
+        return seq;
     }
 
     /// <summary>Takes the sequence into the running list and runs its first step; false when its owner cannot run it.</summary>

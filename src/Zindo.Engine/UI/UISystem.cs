@@ -16,12 +16,18 @@ public sealed class UISystem
 
     public static Bounds2D Canvas { get; } = new(Vec2.Zero, new Vec2(CanvasWidth, CanvasHeight));
 
+    // Room for the widgets of every screen and overlay at once, so that an overlay showing (the death
+    // layer, an ad card, the credits) allocates nothing.
+    private const int RectCapacity = 512;
+    private const int ButtonCapacity = 128;
+    private const int PointerCapacity = 8;
+
     private readonly Runtime _runtime;
-    private readonly List<UIRect> _rects = new();
-    private readonly List<UIButton> _buttons = new();
-    private readonly List<(int Pointer, UIButton Button)> _held = new();
-    private readonly List<UIScrollRect> _scrollRects = new();
-    private readonly List<PointerDrag> _drags = new();
+    private readonly List<UIRect> _rects = new(RectCapacity);
+    private readonly List<UIButton> _buttons = new(ButtonCapacity);
+    private readonly List<(int Pointer, UIButton Button)> _held = new(PointerCapacity);
+    private readonly List<UIScrollRect> _scrollRects = new(PointerCapacity);
+    private readonly List<PointerDrag> _drags = new(PointerCapacity);
     private readonly DrawOrder _order = new();
 
     // Sorting through a cached delegate; List.Sort with an IComparer allocates one on every call.
@@ -333,8 +339,11 @@ public sealed class UISystem
     /// </summary>
     private sealed class DrawOrder : IComparer<UIRect>
     {
-        private readonly List<UIRect> _chainA = new();
-        private readonly List<UIRect> _chainB = new();
+        // Room for the ancestors of a deeply nested widget, so that ordering two of them allocates nothing.
+        private const int ChainCapacity = 16;
+
+        private readonly List<UIRect> _chainA = new(ChainCapacity);
+        private readonly List<UIRect> _chainB = new(ChainCapacity);
 
         public int Compare(UIRect? a, UIRect? b)
         {

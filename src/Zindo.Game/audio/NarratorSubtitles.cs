@@ -15,25 +15,47 @@ public sealed class NarratorSubtitles : Component
     public string middleText = "Still alive? Interesting. The rest is completely safe. Probably.";
     public string lastText = "You made it. I am as surprised as you are.";
 
+    public const string LogPrefix = "Narrator: ";
+
     private UIText? _text;
-    private Action? _hide;
+    private readonly Action _hide;
+
+    // The log line of each text, made before play, so that a line spoken logs without building a string.
+    private readonly (string? Text, string Line)[] _logLines = new (string?, string)[3];
+
+    public NarratorSubtitles() => _hide = Hide;
 
     protected override void Awake() => _text = GetComponentInChildren<UIText>(includeInactive: true);
+
+    protected override void Start()
+    {
+        LogLine(0, introText);
+        LogLine(1, middleText);
+        LogLine(2, lastText);
+    }
+
+    /// <summary>The log line of the text in its slot, made again only when the text was changed.</summary>
+    private string LogLine(int slot, string text)
+    {
+        ref var entry = ref _logLines[slot];
+        if (!ReferenceEquals(entry.Text, text)) entry = (text, LogPrefix + text);
+        return entry.Line;
+    }
 
     /// <summary>Shows the line's text for as long as its clip plays.</summary>
     public void Show(string line, AudioClip? clip)
     {
-        string text = line switch
+        int slot = line switch
         {
-            Narator_Level1.IntroLine => introText,
-            Narator_Level1.MiddleLine => middleText,
-            _ => lastText,
+            Narator_Level1.IntroLine => 0,
+            Narator_Level1.MiddleLine => 1,
+            _ => 2,
         };
-        Runtime.Log.Info("Narrator: " + text);
+        string text = slot switch { 0 => introText, 1 => middleText, _ => lastText };
+        Runtime.Log.Info(LogLine(slot, text));
         if (_text == null) return;
         _text.Text = text;
         _text.Entity.SetActive(true);
-        _hide ??= Hide;
         CancelInvoke(nameof(Hide));
         Invoke(nameof(Hide), _hide, clip?.Length ?? SilentLineSeconds);
     }

@@ -16,12 +16,19 @@ public sealed class SFXPlayer : Component
     private sealed class Pool
     {
         public readonly Stack<SFXPlayer> Idle = new(InitialPoolCapacity);
+
+        // Players made so far; each gets its place in the stack when it is made, not when it comes back.
+        public int Players;
+
+        public void Made() => Idle.EnsureCapacity(++Players);
     }
 
     public AudioClip? clip;
 
     private AudioSource? _source;
-    private Action? _remove;
+    private readonly Action _remove;
+
+    public SFXPlayer() => _remove = Remove;
 
     /// <summary>Plays the clip once at the volume (0..1) times the player's effects volume, unless sound effects are switched off.</summary>
     public static void Play(AudioClip? clip, float volume)
@@ -37,7 +44,12 @@ public sealed class SFXPlayer : Component
     }
 
     /// <summary>Forgets every idle player: they belonged to the scene that is going away.</summary>
-    public static void SceneChanged(Runtime runtime) => runtime.Slots.Get<Pool>()?.Idle.Clear();
+    public static void SceneChanged(Runtime runtime)
+    {
+        if (runtime.Slots.Get<Pool>() is not { } pool) return;
+        pool.Idle.Clear();
+        pool.Players = 0;
+    }
 
     internal static int IdleCount(Runtime runtime) => runtime.Slots.Get<Pool>()?.Idle.Count ?? 0;
 
@@ -53,14 +65,17 @@ public sealed class SFXPlayer : Component
         return null;
     }
 
-    private static SFXPlayer? Spawn(Runtime runtime) =>
-        runtime.Instantiate(TemplatePath, Vec3.Zero, Quat.Identity)?.GetComponent<SFXPlayer>();
+    private static SFXPlayer? Spawn(Runtime runtime)
+    {
+        var player = runtime.Instantiate(TemplatePath, Vec3.Zero, Quat.Identity)?.GetComponent<SFXPlayer>();
+        if (player != null) runtime.Slots.GetOrCreate<Pool>().Made();
+        return player;
+    }
 
     /// <summary>Starts the clip and returns the player to the pool once the clip's length has passed.</summary>
     public void PlayClip(float volume)
     {
         _source ??= GetComponent<AudioSource>();
-        _remove ??= Remove;
         if (_source == null || clip == null) return;
         _source.Clip = clip;
         _source.Play();

@@ -27,11 +27,26 @@ public class Controller2D : RaycastController
     /// <summary>Raised after each move once per hit that blocked, in the order they were accepted.</summary>
     public event Action<RayHit>? onControllerCollidedEvent;
 
+    // The hit list gets its room with the body, so a body that waits inactive (a box's mushroom, a hidden
+    // enemy) allocates nothing when it starts.
+    protected override void Awake()
+    {
+        base.Awake();
+        raycastHitsInCurrentFrame.EnsureCapacity(horizontalRayCount + verticalRayCount);
+    }
+
     protected override void Start()
     {
         CalculateRaySpacing();
         collisions.faceDir = 1;
         director = GetComponent<ICollisionDirector>();
+    }
+
+    /// <summary>The ray layout, and room in the hit list for one blocking hit per ray before the first move needs it.</summary>
+    public override void CalculateRaySpacing()
+    {
+        base.CalculateRaySpacing();
+        raycastHitsInCurrentFrame.EnsureCapacity(horizontalRayCount + verticalRayCount);
     }
 
     /// <summary>
@@ -53,7 +68,7 @@ public class Controller2D : RaycastController
         playerInput = input;
         collisions.velocityOld = velocity;
         raycastHitsInCurrentFrame.Clear();
-        // Room for one blocking hit per ray, so no move grows the list.
+        // Ray counts set without laying the rays out again still find room for their hits.
         raycastHitsInCurrentFrame.EnsureCapacity(horizontalRayCount + verticalRayCount);
 
         if (handleNoCollisions)

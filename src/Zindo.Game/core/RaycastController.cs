@@ -35,7 +35,7 @@ public class RaycastController : Component
     }
 
     /// <summary>Ray counts (at least 2 each way) and spacing from the collider's current size.</summary>
-    public void CalculateRaySpacing()
+    public virtual void CalculateRaySpacing()
     {
         collider ??= GetComponent<BoxCollider2D>();
         horizontalRayCount = Math.Max(horizontalRayCount, 2);

@@ -19,7 +19,9 @@ public sealed class EnemyFlagpoleController : Component
     public Controller2D? controller;
     public Vec2 velocity;
 
-    private Action<RayHit>? _onCollision;
+    private readonly Action<RayHit> _onCollision;
+
+    public EnemyFlagpoleController() => _onCollision = OnControllerCollision;
     private Animator? _look;
     private bool _showsAwake;
 
@@ -28,12 +30,12 @@ public sealed class EnemyFlagpoleController : Component
     protected override void Start()
     {
         controller = GetComponent<Controller2D>();
-        if (controller != null) controller.onControllerCollidedEvent += _onCollision ??= OnControllerCollision;
+        if (controller != null) controller.onControllerCollidedEvent += _onCollision;
     }
 
     protected override void OnDestroy()
     {
-        if (controller != null && _onCollision != null) controller.onControllerCollidedEvent -= _onCollision;
+        if (controller != null) controller.onControllerCollidedEvent -= _onCollision;
     }
 
     protected override void Update()

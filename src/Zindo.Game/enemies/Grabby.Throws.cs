@@ -32,9 +32,19 @@ public sealed partial class Grabby
     private Player? _hero;
     private PurpleMushroomController? _mushroom;
     private Entity? _flagPole;
-    private Action? _lift;
-    private Action? _hurl;
-    private Action? _walkOn;
+    private readonly Action _lift;
+    private readonly Action _hurl;
+    private readonly Action _walkOn;
+
+    // The delegates of its life are made with the grabber, so that a grab, a throw or a rise allocates nothing.
+    public Grabby()
+    {
+        _onCollision = OnControllerCollision;
+        _finishedSpawning = FinishedSpawning;
+        _lift = Lift;
+        _hurl = Hurl;
+        _walkOn = WalkOn;
+    }
 
     /// <summary>The point above its head where what it holds is placed.</summary>
     private Vec3 HoldPoint => throwOffset?.Position ?? Transform.Position;
@@ -79,7 +89,7 @@ public sealed partial class Grabby
         playerGrab = true;
         _throwName = name;
         _held = held;
-        StartDelaySequence(name, 0f, _lift ??= Lift);
+        StartDelaySequence(name, 0f, _lift);
     }
 
     /// <summary>The first step: it stands, shows its throwing look and lifts what it caught overhead.</summary>
@@ -102,7 +112,7 @@ public sealed partial class Grabby
         ShowLook(throwSprite, animated: false);
         LiftHeld(HoldPoint);
         SFXPlayer.Play(grabSound, 1f);
-        StartDelaySequence(_throwName, HoldTime, _hurl ??= Hurl);
+        StartDelaySequence(_throwName, HoldTime, _hurl);
     }
 
     private void LiftHeld(Vec3 hold)
@@ -152,7 +162,7 @@ public sealed partial class Grabby
         else if (_held == Held.FlagPole && FlagPoleInHand is { } pole) ThrowFlagPole(pole);
         throwenObject = null;
         SFXPlayer.Play(throwSound, 1f);
-        StartDelaySequence(_throwName, FlightTime, _walkOn ??= WalkOn);
+        StartDelaySequence(_throwName, FlightTime, _walkOn);
     }
 
     /// <summary>The pole flies off under its own gravity, no longer something to grab.</summary>

@@ -63,8 +63,8 @@ public sealed partial class Grabby : Component, ICollisionType, ICollisionDirect
     public AudioClip? grabSound;
     public AudioClip? throwSound;
 
-    private Action<RayHit>? _onCollision;
-    private Action? _finishedSpawning;
+    private readonly Action<RayHit> _onCollision;
+    private readonly Action _finishedSpawning;
 
     // The collider of the box it is rising out of, which its rays start inside and pass through.
     private BoxCollider2D? _spawnBox;
@@ -78,14 +78,14 @@ public sealed partial class Grabby : Component, ICollisionType, ICollisionDirect
     protected override void Start()
     {
         controller = GetComponent<Controller2D>();
-        if (controller != null) controller.onControllerCollidedEvent += _onCollision ??= OnControllerCollision;
+        if (controller != null) controller.onControllerCollidedEvent += _onCollision;
         if (Runtime.MainCamera is { } camera) activateDiff = camera.OrthographicSize * camera.Aspect + WakeMargin;
         boxCollider = GetComponent<BoxCollider2D>();
     }
 
     protected override void OnDestroy()
     {
-        if (controller != null && _onCollision != null) controller.onControllerCollidedEvent -= _onCollision;
+        if (controller != null) controller.onControllerCollidedEvent -= _onCollision;
         DropWhatIsHeld();
     }
 
@@ -205,7 +205,7 @@ public sealed partial class Grabby : Component, ICollisionType, ICollisionDirect
         _spawnBox = box.Box;
         float ownHalf = (GetComponent<BoxCollider2D>()?.Size.Y ?? 0f) * 0.5f;
         float boxHalf = (_spawnBox?.Size.Y ?? 0f) * 0.5f;
-        Invoke(FinishedSpawningName, _finishedSpawning ??= FinishedSpawning, (ownHalf + boxHalf + RiseMargin) / spawnSpeed + RiseEndDelay);
+        Invoke(FinishedSpawningName, _finishedSpawning, (ownHalf + boxHalf + RiseMargin) / spawnSpeed + RiseEndDelay);
     }
 
     /// <summary>The rise is over: it takes its walking box (and rays to match) and stays drawn behind the boxes.</summary>

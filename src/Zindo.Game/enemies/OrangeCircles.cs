@@ -34,19 +34,17 @@ public sealed class SpawnOrangeCircles : Component
 
     public float spawnT = 1f;
 
-    private Action? _next;
+    private readonly Action _next;
 
-    protected override void Start()
-    {
-        _next ??= Next;
-        Next();
-    }
+    public SpawnOrangeCircles() => _next = Next;
+
+    protected override void Start() => Next();
 
     /// <summary>One circle, then the wait for the next.</summary>
     private void Next()
     {
         Throw();
-        StartDelaySequence(SequenceName, spawnT, _next!);
+        StartDelaySequence(SequenceName, spawnT, _next);
     }
 
     private void Throw()

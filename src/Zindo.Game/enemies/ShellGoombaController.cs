@@ -53,8 +53,14 @@ public sealed class ShellGoombaController : Walker, IDeserializable, IActivateab
     private readonly List<Entity> _killedThisFrame = new(4);
     private long _killFrame = -1;
     private long _bumpFrame = -1;
-    private Action? _finishedSpawning;
-    private Action? _enableHorizontalMovement;
+    private readonly Action _finishedSpawning;
+    private readonly Action _enableHorizontalMovement;
+
+    public ShellGoombaController()
+    {
+        _finishedSpawning = FinishedSpawning;
+        _enableHorizontalMovement = EnableHorizontalMovement;
+    }
     private FollowTarget? _follow;
     private Vec2 _walkingSize;
 
@@ -270,8 +276,8 @@ public sealed class ShellGoombaController : Walker, IDeserializable, IActivateab
     private void ScheduleExitEnd(float end, float walkAfter)
     {
         if (IsInvoking(FinishedSpawningName)) return;
-        Invoke(FinishedSpawningName, _finishedSpawning ??= FinishedSpawning, end);
-        if (walkAfter >= 0f) Invoke(EnableHorizontalMovementName, _enableHorizontalMovement ??= EnableHorizontalMovement, walkAfter);
+        Invoke(FinishedSpawningName, _finishedSpawning, end);
+        if (walkAfter >= 0f) Invoke(EnableHorizontalMovementName, _enableHorizontalMovement, walkAfter);
     }
 
     /// <summary>The sliding shell kills an enemy or grabber in its way, once however many of its rays meet it.</summary>

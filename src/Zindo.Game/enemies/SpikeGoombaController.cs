@@ -32,7 +32,7 @@ public sealed class SpikeGoombaController : Walker, IActivateable, IDeserializab
     public Player? player;
 
     private readonly OverlapBuffer _overlaps = new(InitialOverlapCapacity);
-    private PlayerJumpDelegate? _onPlayerJump;
+    private readonly PlayerJumpDelegate _onPlayerJump;
     private Player? _listeningTo;
     private bool _started;
     private Vec2 _normalSize;
@@ -40,7 +40,11 @@ public sealed class SpikeGoombaController : Walker, IActivateable, IDeserializab
     private int _normalVerticalRays;
     private bool _templateActive;
 
-    public SpikeGoombaController() => gravity = -30f;
+    public SpikeGoombaController()
+    {
+        gravity = -30f;
+        _onPlayerJump = OnPlayerJump;
+    }
 
     protected override float FallOutHeight => -1f;
 
@@ -98,7 +102,7 @@ public sealed class SpikeGoombaController : Walker, IActivateable, IDeserializab
     {
         if (player == null || _listeningTo == player) return;
         StopListening();
-        player.jumpDelegate += _onPlayerJump ??= OnPlayerJump;
+        player.jumpDelegate += _onPlayerJump;
         _listeningTo = player;
     }
 

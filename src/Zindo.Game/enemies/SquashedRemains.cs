@@ -8,9 +8,13 @@ public sealed class SquashedRemains : Component
     public const string RemoveName = "Remove";
     public const float ShowTime = 0.35f;
 
-    private Action? _remove;
+    private readonly Action _remove;
 
-    protected override void Start() => Invoke(RemoveName, _remove ??= Entity.Release, ShowTime);
+    public SquashedRemains() => _remove = Remove;
+
+    protected override void Start() => Invoke(RemoveName, _remove, ShowTime);
+
+    private void Remove() => Entity.Release();
 
     /// <summary>Leaves the remains of <paramref name="walker"/> at its foot, facing the way it faced.</summary>
     public static void Leave(Component walker, string template)

@@ -28,9 +28,9 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     public bool spawnJump;
 
     private SpriteRenderer? _renderer;
-    private Action<RayHit>? _onCollision;
-    private Action? _finishedSpawning;
-    private Action? _enableHorizontalMovement;
+    private readonly Action<RayHit> _onCollision;
+    private readonly Action _finishedSpawning;
+    private readonly Action _enableHorizontalMovement;
     private int _templateDirection;
     private float _templateSpeed;
     private string _templateSortingLayer = SortingLayerNames.Enemies;
@@ -57,6 +57,14 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     /// <summary>Set once the walker has left play (stomped, fallen out), for the rest of its last frame.</summary>
     protected bool HasLeft { get; private set; }
 
+    // The delegates are made with the walker, so that a pooled copy's first rise out of a box allocates nothing.
+    protected Walker()
+    {
+        _onCollision = OnControllerCollision;
+        _finishedSpawning = FinishedSpawning;
+        _enableHorizontalMovement = EnableHorizontalMovement;
+    }
+
     protected override void Awake()
     {
         _templateDirection = direction;
@@ -67,7 +75,6 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
     protected override void Start()
     {
         controller = GetComponent<Controller2D>();
-        _onCollision ??= OnControllerCollision;
         if (controller == null) return;
         // A reused walker starts again with the same controller.
         controller.onControllerCollidedEvent -= _onCollision;
@@ -96,7 +103,7 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
 
     protected override void OnDestroy()
     {
-        if (controller != null && _onCollision != null) controller.onControllerCollidedEvent -= _onCollision;
+        if (controller != null) controller.onControllerCollidedEvent -= _onCollision;
     }
 
     protected override void Update()
@@ -223,8 +230,8 @@ public abstract class Walker : Enemy, ICollisionDirector, ICollisionType, IRises
         float ownHalf = (GetComponent<BoxCollider2D>()?.Size.Y ?? 0f) * 0.5f;
         float boxHalf = (spawnBoxCollider?.Size.Y ?? 0f) * 0.5f;
         float duration = (ownHalf + boxHalf) / spawnSpeed + RiseMargin;
-        Invoke(FinishedSpawningName, _finishedSpawning ??= FinishedSpawning, duration);
-        Invoke(EnableHorizontalMovementName, _enableHorizontalMovement ??= EnableHorizontalMovement, duration);
+        Invoke(FinishedSpawningName, _finishedSpawning, duration);
+        Invoke(EnableHorizontalMovementName, _enableHorizontalMovement, duration);
     }
 
     /// <summary>Told as the rise begins, for a sound.</summary>

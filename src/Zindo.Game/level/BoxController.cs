@@ -1,4 +1,3 @@
-using System.Collections;
 using Zindo.Engine;
 
 namespace Zindo1;
@@ -37,8 +36,6 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
     /// <summary>The alpha an invisible box is shown with in the level editor; the game hides it on its first frame.</summary>
     public const float EditorInvisibleAlpha = 0.3f;
 
-    private static readonly WaitForSeconds CoinWait = new(CoinStreamInterval);
-    private static readonly WaitForSeconds StreamWait = new(StreamInterval);
 
     public BoxType type = BoxType.Normal;
     public BoxPayload payloadType = BoxPayload.Coin;
@@ -58,6 +55,20 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
     private SpriteRenderer? _renderer;
     private BoxCollider2D? _box;
     private long _knockedInFrame = -1;
+
+    // A box pours out one stream at most: what it pours, from where, and how many coins are out. The
+    // streams run as pooled repeating sequences, so opening a box allocates nothing.
+    private readonly Action _pourCoin;
+    private readonly Action _pourRiser;
+    private string _streamPath = "";
+    private Vec3 _streamFrom;
+    private int _coinsPoured;
+
+    public BoxController()
+    {
+        _pourCoin = PourCoin;
+        _pourRiser = PourRiser;
+    }
 
     /// <summary>The box's picture, drawn by a child so that the box's origin can stay at its lower-left corner.</summary>
     public SpriteRenderer? Renderer => _renderer ??= GetComponentInChildren<SpriteRenderer>(includeInactive: true);
@@ -218,11 +229,11 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 Rise(WithoutDelay(Spawn(EnemyTemplates.RoundGoombaPath)));
                 break;
             case BoxPayload.Goombas:
-                StartSequence(SpawnStream(EnemyTemplates.RoundGoombaPath, StreamWait), SpawnGoombasName);
+                SpawnStream(EnemyTemplates.RoundGoombaPath, SpawnGoombasName);
                 break;
             case BoxPayload.CoinMany:
                 Spawn(BoxTemplates.CoinPath);
-                StartSequence(SpawnCoins(), SpawnCoinsName);
+                SpawnCoins();
                 break;
             case BoxPayload.RedMushroom:
                 Rise(Spawn(PowerUpTemplates.RedMushroomPath));
@@ -231,7 +242,7 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
                 Rise(WithoutDelay(Spawn(SpikeAndShellTemplates.ShellGoombaPath, Centre + ShellGoombaRaise)));
                 break;
             case BoxPayload.PurpleMushroom:
-                StartSequence(SpawnStream(PowerUpTemplates.PurpleMushroomPath, StreamWait), SpawnPurpleMushroomsName);
+                SpawnStream(PowerUpTemplates.PurpleMushroomPath, SpawnPurpleMushroomsName);
                 break;
             case BoxPayload.Starman:
                 Rise(Spawn(PowerUpTemplates.StarmanPath));
@@ -265,33 +276,36 @@ public sealed class BoxController : Component, IDeserializable, IBreakable, ICan
     private void Rise(Entity? spawned) => spawned?.GetComponent<IRisesOutOfBox>()?.SpawnOutOfBox(this);
 
     /// <summary>Ten more coins, 0.1 s apart, each drawn in front of the one before.</summary>
-    private IEnumerator SpawnCoins()
+    private void SpawnCoins()
     {
-        int counter = CoinStreamLength;
-        var centre = Centre;
+        _streamFrom = Centre;
+        _coinsPoured = 0;
         Runtime.Log.Info("exec");
-        while (counter > 0)
-        {
-            counter--;
-            var coin = Spawn(BoxTemplates.CoinPath, centre);
-            if (coin != null && coin.Transform.ChildCount > 0 &&
-                coin.Transform.GetChild(0).Entity.GetComponent<SpriteRenderer>() is { } renderer)
-                renderer.SortingOrder = CoinStreamLength - 1 - counter;
-            yield return CoinWait;
-        }
+        StartRepeatSequence(SpawnCoinsName, CoinStreamInterval, CoinStreamLength, _pourCoin);
+    }
+
+    private void PourCoin()
+    {
+        var coin = Spawn(BoxTemplates.CoinPath, _streamFrom);
+        if (coin != null && coin.Transform.ChildCount > 0 &&
+            coin.Transform.GetChild(0).Entity.GetComponent<SpriteRenderer>() is { } renderer)
+            renderer.SortingOrder = _coinsPoured;
+        _coinsPoured++;
     }
 
     /// <summary>An endless stream of risers, one at once and then one every interval, until the box is gone.</summary>
-    private IEnumerator SpawnStream(string path, WaitForSeconds interval)
+    private void SpawnStream(string path, string name)
     {
-        var centre = Centre;
-        while (true)
-        {
-            var spawned = Spawn(path, centre);
-            Rise(spawned);
-            ActivateAfterDelay.RemoveFrom(spawned);
-            yield return interval;
-        }
+        _streamPath = path;
+        _streamFrom = Centre;
+        StartRepeatSequence(name, StreamInterval, -1, _pourRiser);
+    }
+
+    private void PourRiser()
+    {
+        var spawned = Spawn(_streamPath, _streamFrom);
+        Rise(spawned);
+        ActivateAfterDelay.RemoveFrom(spawned);
     }
 
     /// <summary>Shatters the box once into four pieces of debris thrown from its origin; its running spawn streams end with it.</summary>

@@ -42,8 +42,11 @@ public sealed class BrickController : Component, IDeserializable, ICollisionDire
     /// <summary>The volume that tells the hero a falling brick reached him; on only while the brick falls.</summary>
     public BoxCollider2D? fallingVolume;
 
-    private Action? _doMakeFall;
+    private readonly Action _doMakeFall;
     private bool _falling;
+
+    // The delegate is made with the brick, so a fall asked for in play allocates nothing.
+    public BrickController() => _doMakeFall = DoMakeFall;
 
     protected override void Start() => body = GetComponent<Rigidbody2D>();
 
@@ -114,11 +117,7 @@ public sealed class BrickController : Component, IDeserializable, ICollisionDire
         hit.Entity is not { } other || !other.CompareTag(Tags.Box) || other.GetComponent<BoxController>() is not { type: BoxType.Invisibox };
 
     /// <summary>Lets the brick fall after <see cref="fallDT"/> seconds.</summary>
-    public void MakeFall()
-    {
-        _doMakeFall ??= DoMakeFall;
-        Invoke(nameof(DoMakeFall), _doMakeFall, fallDT);
-    }
+    public void MakeFall() => Invoke(nameof(DoMakeFall), _doMakeFall, fallDT);
 
     /// <summary>
     /// The body turns dynamic and falls. Unless it is to survive landing, the brick moves to the layer on

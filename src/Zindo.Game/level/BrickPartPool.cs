@@ -16,6 +16,9 @@ public sealed class BrickPartPool : Component
 
     public Stack<Entity> pool = new(InitialSize);
 
+    // Pieces that may come back here: the first stock and every fresh copy thrown since.
+    private int _owned = InitialSize;
+
     protected override void Awake()
     {
         Runtime.Slots.Set(this);
@@ -41,6 +44,16 @@ public sealed class BrickPartPool : Component
             return part;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Fresh copies are being thrown: the stock makes room for them now, in the frame that makes them, so
+    /// that their coming back grows nothing.
+    /// </summary>
+    public void ExpectFresh(int count)
+    {
+        _owned += count;
+        pool.EnsureCapacity(_owned);
     }
 
     /// <summary>Deactivates a piece and puts it in the stock.</summary>

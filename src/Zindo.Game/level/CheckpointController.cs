@@ -16,7 +16,10 @@ public sealed class CheckpointController : Component, IDeserializable
     public int ID;
     public bool hit;
 
-    private Action? _unmute;
+    private readonly Action _unmute;
+
+    // The delegate is made with the checkpoint, so the hero's walking into it allocates nothing.
+    public CheckpointController() => _unmute = UnmuteBGM;
 
     /// <summary>
     /// A checkpoint being removed does nothing: the hero placed at it on a restart overlaps it in the frame
@@ -34,7 +37,6 @@ public sealed class CheckpointController : Component, IDeserializable
         }
         UIGameSceneController.instance?.muteBGM();
         GetComponent<SpriteRenderer>()?.DestroySelf();
-        _unmute ??= UnmuteBGM;
         Invoke(nameof(UnmuteBGM), _unmute, (hitSound?.Length ?? 0f) + MusicPause);
     }
 

@@ -27,6 +27,7 @@ public static class DebrisThrow
     /// <summary>Throws <paramref name="count"/> new copies of the debris template from <paramref name="position"/>.</summary>
     public static void Fresh(Runtime runtime, Vec3 position, int count, int tileset)
     {
+        BrickPartPool.instance?.ExpectFresh(count);
         for (int i = 0; i < count; i++)
         {
             var part = runtime.Templates.Instantiate(BrickTemplates.BrickPartPath, position, Quat.Identity);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Zindo.Engine;
 
 namespace Zindo1;
@@ -26,6 +25,18 @@ public sealed class DialogBlockController : Component
     /// <summary>Played as the speech box opens.</summary>
     public AudioClip? openSound;
 
+    // The speech box's opening and closing run as a pooled sequence over a routine kept here: a bump
+    // allocates nothing.
+    private enum BoxPhase { Opening, Shown, Closing, Closed }
+
+    private readonly FrameRoutine _animate;
+    private BoxPhase _phase;
+    private float _elapsed;
+    private float _timeScale;
+    private bool _begun;
+
+    public DialogBlockController() => _animate = new FrameRoutine(AnimateDialogBox);
+
     protected override void Start() => render = GetComponent<SpriteRenderer>();
 
     public void ShowSpikes()
@@ -39,33 +50,66 @@ public sealed class DialogBlockController : Component
         showing = true;
         SFXPlayer.Play(openSound, 1f);
         if (dialogBox != null) dialogBox.Enabled = true;
-        StartSequence(AnimateDialogBox(), AnimateDialogBoxName);
+        _begun = false;
+        StartPooledSequence(AnimateDialogBoxName, _animate);
     }
 
-    private IEnumerator AnimateDialogBox()
+    /// <summary>
+    /// One step of the speech box: game time stands still while the box grows over real time to its open
+    /// height, the words show for a while, the box shrinks away, and time goes on at its old scale.
+    /// </summary>
+    private bool AnimateDialogBox()
     {
         var time = Runtime.Time;
-        float timeScale = time.TimeScale;
-        time.TimeScale = 0f;
-        for (float elapsed = 0f; elapsed / animationDuration <= 1f; elapsed += time.UnscaledDeltaTime)
+        if (!_begun)
         {
-            SetHeight(Mathf.Lerp(startHeight, endHeight, MathF.Min(elapsed / animationDuration, 1f)));
-            yield return null;
+            _begun = true;
+            _timeScale = time.TimeScale;
+            time.TimeScale = 0f;
+            _phase = BoxPhase.Opening;
+            _elapsed = 0f;
         }
-        // The steps of real time rarely land on the duration itself: the box stands fully open for the words.
-        SetHeight(endHeight);
-        if (msg != null) msg.Enabled = true;
-        yield return new WaitForSecondsRealtime(showDuration);
-        if (msg != null) msg.Enabled = false;
-        for (float elapsed = 0f; elapsed / animationDuration <= 1f; elapsed += time.UnscaledDeltaTime)
+        else if (_phase is BoxPhase.Opening or BoxPhase.Closing) _elapsed += time.UnscaledDeltaTime;
+        switch (_phase)
         {
-            SetHeight(Mathf.Lerp(endHeight, startHeight, MathF.Min(elapsed / animationDuration, 1f)));
-            yield return null;
+            case BoxPhase.Opening:
+                if (Grow(startHeight, endHeight)) return true;
+                // The steps of real time rarely land on the duration itself: the box stands fully open for the words.
+                SetHeight(endHeight);
+                if (msg != null) msg.Enabled = true;
+                _phase = BoxPhase.Shown;
+                _animate.WaitRealtime(showDuration);
+                return true;
+            case BoxPhase.Shown:
+                if (msg != null) msg.Enabled = false;
+                _phase = BoxPhase.Closing;
+                _elapsed = 0f;
+                if (Grow(endHeight, startHeight)) return true;
+                return Close();
+            case BoxPhase.Closing:
+                if (Grow(endHeight, startHeight)) return true;
+                return Close();
+            default:
+                return false;
         }
+    }
+
+    /// <summary>The box's height for the time so far, while the time is within the animation; false once past it.</summary>
+    private bool Grow(float from, float to)
+    {
+        if (_elapsed / animationDuration > 1f) return false;
+        SetHeight(Mathf.Lerp(from, to, MathF.Min(_elapsed / animationDuration, 1f)));
+        return true;
+    }
+
+    /// <summary>The box is gone and time goes on; the sequence ends a frame later.</summary>
+    private bool Close()
+    {
         showing = false;
         if (dialogBox != null) dialogBox.Enabled = false;
-        time.TimeScale = timeScale;
-        yield return null;
+        Runtime.Time.TimeScale = _timeScale;
+        _phase = BoxPhase.Closed;
+        return true;
     }
 
     private void SetHeight(float height)

@@ -18,8 +18,15 @@ public sealed class GroundController : Component, IBreakable
     public Vec3 velocity;
     public Player? player;
 
-    private Action? _doFalling;
-    private PlayerJumpDelegate? _onPlayerJump;
+    private readonly Action _doFalling;
+    private readonly PlayerJumpDelegate _onPlayerJump;
+
+    // The delegates are made with the slab, so its fall allocates nothing.
+    public GroundController()
+    {
+        _doFalling = DoFalling;
+        _onPlayerJump = OnPlayerJump;
+    }
 
     public void StartFalling() => StartFalling(null);
 
@@ -29,8 +36,8 @@ public sealed class GroundController : Component, IBreakable
         if (startedFalling) return;
         player = p;
         startedFalling = true;
-        if (p != null) p.jumpDelegate += _onPlayerJump ??= OnPlayerJump;
-        if (fallDT > 0f) Invoke(nameof(DoFalling), _doFalling ??= DoFalling, fallDT);
+        if (p != null) p.jumpDelegate += _onPlayerJump;
+        if (fallDT > 0f) Invoke(nameof(DoFalling), _doFalling, fallDT);
         else active = true;
     }
 

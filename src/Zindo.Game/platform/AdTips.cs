@@ -15,6 +15,18 @@ public static class AdTips
         "Dying is how a level is learned. Keep going!",
     ];
 
+    // The tips as a card and the banner show them, made once.
+    private static readonly string[] s_cardLines = Array.ConvertAll(s_tips, tip => "Tip: " + tip);
+    private static readonly string[] s_bannerLines = Array.ConvertAll(s_tips, tip => "Zindo tip: " + tip);
+
     /// <summary>The tip in turn for a count of cards shown so far.</summary>
-    public static string At(int turn) => s_tips[(uint)turn % (uint)s_tips.Length];
+    public static string At(int turn) => s_tips[Turn(turn)];
+
+    /// <summary>The tip in turn as a card's line.</summary>
+    public static string CardLine(int turn) => s_cardLines[Turn(turn)];
+
+    /// <summary>The tip in turn as the banner's line.</summary>
+    public static string BannerLine(int turn) => s_bannerLines[Turn(turn)];
+
+    private static uint Turn(int turn) => (uint)turn % (uint)s_tips.Length;
 }

@@ -15,7 +15,10 @@ public sealed class DeathTally
     public const int MaxJournalBytes = 16 * 1024 * 1024;
 
     private readonly Runtime _runtime;
-    private readonly Dictionary<(int Slot, int Level), int> _deaths = new();
+    // Room for every level of every save slot, so the first death on a level grows nothing.
+    private const int TallyCapacity = GameData.SlotCount * LevelTable.Count;
+
+    private readonly Dictionary<(int Slot, int Level), int> _deaths = new(TallyCapacity);
     private bool _loaded;
 
     private DeathTally(Runtime runtime) => _runtime = runtime;

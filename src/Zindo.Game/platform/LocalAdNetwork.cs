@@ -31,6 +31,28 @@ public sealed class LocalAdNetwork : Component, IAdvertising
 
     private enum Showing { None, Interstitial, Rewarded }
 
+    /// <summary>A countdown's words for each whole second left, made when the first card of its kind shows.</summary>
+    private sealed class CountdownLines(string before, string after)
+    {
+        private string[] _lines = [];
+
+        public void Prepare(float seconds)
+        {
+            int count = (int)Math.Ceiling(seconds) + 1;
+            if (_lines.Length >= count) return;
+            _lines = new string[count];
+            for (int i = 0; i < count; i++) _lines[i] = Line(i);
+        }
+
+        public string At(int left) => (uint)left < (uint)_lines.Length ? _lines[left] : Line(left);
+
+        private string Line(int left) => before + left.ToString(CultureInfo.InvariantCulture) + after;
+    }
+
+    private readonly CountdownLines _solutionCountdown = new("The solution opens in ", " s");
+    private readonly CountdownLines _continueCountdown = new("Continue in ", " s");
+    private readonly CountdownLines _closingCountdown = new("Closes by itself in ", " s");
+
     private readonly Stock _interstitial = new();
     private readonly Stock _banner = new();
     private readonly Stock _rewarded = new();
@@ -194,6 +216,7 @@ public sealed class LocalAdNetwork : Component, IAdvertising
         _placement = placement;
         _shownAt = Runtime.Time.UnscaledTime;
         _secondsShown = -1;
+        Countdown().Prepare(CardSeconds());
         Fill(kind, placement);
         _view!.Card.SetActive(true);
         if (kind == Showing.Rewarded) _rewardedListener?.onRewardedVideoShown();
@@ -205,7 +228,7 @@ public sealed class LocalAdNetwork : Component, IAdvertising
     {
         if (!_banner.Loaded) return false;
         _bannerShown = true;
-        _view!.BannerText.Text = "Zindo tip: " + AdTips.At(_cardsShown++);
+        _view!.BannerText.Text = AdTips.BannerLine(_cardsShown++);
         _view.Banner.SetActive(true);
         _bannerListener?.onBannerShown();
         return true;
@@ -218,7 +241,7 @@ public sealed class LocalAdNetwork : Component, IAdvertising
         bool rewarding = kind == Showing.Rewarded && _settings.RewardFor(placement) > 0;
         view.Title.Text = rewarding ? "Your hint is coming" : "Intermission";
         view.Body.Text = LevelLine();
-        view.Tip.Text = "Tip: " + AdTips.At(_cardsShown++);
+        view.Tip.Text = AdTips.CardLine(_cardsShown++);
         UIKit.Caption(view.Button).Text = kind == Showing.Rewarded ? "Close" : "Continue";
     }
 
@@ -235,7 +258,7 @@ public sealed class LocalAdNetwork : Component, IAdvertising
 
     private void TickCard(double now)
     {
-        float seconds = _showing == Showing.Rewarded ? _settings.RewardedSeconds : _settings.InterstitialSeconds;
+        float seconds = CardSeconds();
         double elapsed = now - _shownAt;
         if (elapsed + Tolerance >= seconds)
         {
@@ -246,10 +269,16 @@ public sealed class LocalAdNetwork : Component, IAdvertising
         int left = (int)Math.Ceiling(seconds - elapsed);
         if (left == _secondsShown) return;
         _secondsShown = left;
-        string count = left.ToString(CultureInfo.InvariantCulture);
-        bool rewarding = _showing == Showing.Rewarded && _settings.RewardFor(_placement) > 0;
-        _view!.Countdown.Text = rewarding ? "The solution opens in " + count + " s"
-            : _showing == Showing.Rewarded ? "Continue in " + count + " s" : "Closes by itself in " + count + " s";
+        _view!.Countdown.Text = Countdown().At(left);
+    }
+
+    private float CardSeconds() => _showing == Showing.Rewarded ? _settings.RewardedSeconds : _settings.InterstitialSeconds;
+
+    /// <summary>The countdown of the card on screen: to the solution, to going on, or to closing by itself.</summary>
+    private CountdownLines Countdown()
+    {
+        if (_showing != Showing.Rewarded) return _closingCountdown;
+        return _settings.RewardFor(_placement) > 0 ? _solutionCountdown : _continueCountdown;
     }
 
     private void CloseInterstitial()

@@ -28,6 +28,10 @@ public sealed class PipeController : Component, IDeserializable
     public Vec3 flyStart;
 
     private readonly List<BoxCollider2D> _boxes = new();
+    private readonly Action _takeOffComplete;
+
+    // The delegate is made with the pipe, so a take-off allocates nothing.
+    public PipeController() => _takeOffComplete = TakeOffAnimationComplete;
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -65,7 +69,7 @@ public sealed class PipeController : Component, IDeserializable
         SFXPlayer.Play(flySound, 1f);
         fly = true;
         flyStart = Transform.Position;
-        Invoke(TakeOffAnimationCompleteName, TakeOffAnimationComplete, TakeOffDuration);
+        Invoke(TakeOffAnimationCompleteName, _takeOffComplete, TakeOffDuration);
     }
 
     /// <summary>The flight is over: the hero leaves the pipe and dies, counted where the pipe stood.</summary>

@@ -20,61 +20,101 @@ public sealed partial class Player
     // Frame times summed in floats land a hair off a phase length; this slack keeps a phase to its whole frames.
     private const float PhaseSlack = 1e-5f;
 
-    private IEnumerator GoDownPipe()
-    {
-        var startPipe = pipe;
-        foreach (var step in TravelPipe(alignOnX: true, new Vec3(0f, -1f, 0f))) yield return step;
-        var pipeController = PipeOf(startPipe);
-        if (pipeController == null) yield break;
-        if (pipeController.goesToNextLevel) RunNextLevel();
-        else if (pipeController.areaSwitcher?.GetComponent<IAreaSwitcher>() is { } switcher) switcher.SwitchArea();
-        else TakeOff(pipeController);
-    }
+    /// <summary>Which way a pipe is travelled, and so what comes at its end.</summary>
+    private enum PipeWay { Down, Sideways, Up }
 
-    private IEnumerator GoDownHorizontalPipe()
+    /// <summary>
+    /// The travel through a pipe as a routine object the hero keeps and rewinds for each pipe, so that
+    /// entering one allocates nothing: input off and drawn behind the pipe, the alignment phase, the travel
+    /// phase, then the pipe's end (the next level, another area, or the take-off).
+    /// </summary>
+    private sealed class PipeTravel(Player hero) : IEnumerator
     {
-        var startPipe = pipe;
-        foreach (var step in TravelPipe(alignOnX: false, new Vec3(1f, 0f, 0f))) yield return step;
-        var pipeController = PipeOf(startPipe);
-        if (pipeController == null) yield break;
-        if (pipeController.goesToNextLevel) RunNextLevel();
-        else TakeOff(pipeController);
-    }
+        private enum Phase { Start, Align, Travel, Done }
 
-    private IEnumerator GoUpPipe()
-    {
-        foreach (var step in TravelPipe(alignOnX: true, new Vec3(0f, 1f, 0f))) yield return step;
-        RunNextLevel();
-    }
+        private Phase _phase;
+        private PipeWay _way;
+        private Entity? _startPipe;
+        private Vec3 _axis, _travelDirection;
+        private float _speed, _direction, _remaining;
 
-    /// <summary>The common part: input off, behind the pipe, the alignment phase and the travel phase.</summary>
-    private IEnumerable<object?> TravelPipe(bool alignOnX, Vec3 travelDirection)
-    {
-        dontCallMoveOnController = true;
-        ignoreInput = true;
-        if (spriteRenderer != null) spriteRenderer.SortingLayerName = SortingLayerNames.PipeRocket;
+        public object? Current => null;
 
-        var axis = alignOnX ? Vec3.UnitX : Vec3.UnitY;
-        float offset = PipeOffset(alignOnX);
-        float direction = -(offset < 0f ? -1f : 1f);
-        float speed = MathF.Abs(offset) / PipeAlignTime;
-        float remaining = PipeAlignTime;
-        while (remaining > PhaseSlack)
+        public PipeTravel Rewind(PipeWay way)
         {
-            remaining -= FrameTime;
-            Transform.Translate(axis * (speed * FrameTime * direction));
-            yield return null;
+            _way = way;
+            _phase = Phase.Start;
+            return this;
         }
 
-        remaining = PipeTravelTime - FrameTime;
-        Transform.Translate(travelDirection * (PipeTravelSpeed * FrameTime));
-        yield return null;
-        while (remaining > PhaseSlack)
+        public bool MoveNext()
         {
-            remaining -= FrameTime;
-            Transform.Translate(travelDirection * (PipeTravelSpeed * FrameTime));
-            yield return null;
+            if (_phase == Phase.Start) Begin();
+            if (_phase == Phase.Align)
+            {
+                if (_remaining > PhaseSlack)
+                {
+                    _remaining -= hero.FrameTime;
+                    hero.Transform.Translate(_axis * (_speed * hero.FrameTime * _direction));
+                    return true;
+                }
+                _phase = Phase.Travel;
+                _remaining = PipeTravelTime - hero.FrameTime;
+                hero.Transform.Translate(_travelDirection * (PipeTravelSpeed * hero.FrameTime));
+                return true;
+            }
+            if (_phase == Phase.Travel && _remaining > PhaseSlack)
+            {
+                _remaining -= hero.FrameTime;
+                hero.Transform.Translate(_travelDirection * (PipeTravelSpeed * hero.FrameTime));
+                return true;
+            }
+            if (_phase == Phase.Travel)
+            {
+                _phase = Phase.Done;
+                hero.PipeEnd(_way, _startPipe);
+            }
+            return false;
         }
+
+        private void Begin()
+        {
+            _startPipe = hero.pipe;
+            hero.dontCallMoveOnController = true;
+            hero.ignoreInput = true;
+            if (hero.spriteRenderer != null) hero.spriteRenderer.SortingLayerName = SortingLayerNames.PipeRocket;
+            bool alignOnX = _way != PipeWay.Sideways;
+            _travelDirection = _way switch { PipeWay.Down => new Vec3(0f, -1f, 0f), PipeWay.Sideways => new Vec3(1f, 0f, 0f), _ => new Vec3(0f, 1f, 0f) };
+            _axis = alignOnX ? Vec3.UnitX : Vec3.UnitY;
+            float offset = hero.PipeOffset(alignOnX);
+            _direction = -(offset < 0f ? -1f : 1f);
+            _speed = MathF.Abs(offset) / PipeAlignTime;
+            _remaining = PipeAlignTime;
+            _phase = Phase.Align;
+        }
+
+        public void Reset() => _phase = Phase.Start;
+    }
+
+    /// <summary>Starts the travel through the pipe the hero is at, by the way given.</summary>
+    private void TravelPipe(PipeWay way, string name) => StartPooledSequence(name, _pipeTravel.Rewind(way));
+
+    /// <summary>
+    /// The end of a pipe: up, always the next level; down or sideways, the next level if the pipe entered
+    /// goes there, else (down only) the area it switches to, else its take-off.
+    /// </summary>
+    private void PipeEnd(PipeWay way, Entity? startPipe)
+    {
+        if (way == PipeWay.Up)
+        {
+            RunNextLevel();
+            return;
+        }
+        var pipeController = PipeOf(startPipe);
+        if (pipeController == null) return;
+        if (pipeController.goesToNextLevel) RunNextLevel();
+        else if (way == PipeWay.Down && pipeController.areaSwitcher?.GetComponent<IAreaSwitcher>() is { } switcher) switcher.SwitchArea();
+        else TakeOff(pipeController);
     }
 
     /// <summary>The hero's coordinate minus the pipe's on the alignment axis; 0 without a pipe.</summary>

@@ -173,10 +173,18 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
     {
         if (!previousCollisionBellow || grounded || velocity.Y >= 0f) return;
         StillCanJump = true;
-        StartDelaySequence(ResetStillCanJumpName, StillCanJumpDT, _closeEdgeGrace ??= CloseEdgeGrace);
+        StartDelaySequence(ResetStillCanJumpName, StillCanJumpDT, _closeEdgeGrace);
     }
 
-    private Action? _closeEdgeGrace;
+    private readonly Action _closeEdgeGrace;
+    private readonly PipeTravel _pipeTravel;
+
+    // What the hero's moves need is made with him, so walking off an edge or entering a pipe allocates nothing.
+    public Player()
+    {
+        _closeEdgeGrace = CloseEdgeGrace;
+        _pipeTravel = new PipeTravel(this);
+    }
 
     private void CloseEdgeGrace() => StillCanJump = false;
 
@@ -211,7 +219,7 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
         else if (canGoUpPipe)
         {
             if (canGoDownPipe) EnterPipe(grounded);
-            else StartSequence(GoUpPipe(), GoUpPipeName);
+            else TravelPipe(PipeWay.Up, GoUpPipeName);
         }
         else if (canGoDownPipe && PipeOf(pipe) is { verticalPipe: false }) EnterPipe(grounded);
     }
@@ -220,8 +228,8 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
     {
         var pipeController = PipeOf(pipe);
         if (pipeController == null) return;
-        if (pipeController.verticalPipe) StartSequence(GoDownPipe(), GoDownPipeName);
-        else if (grounded) StartSequence(GoDownHorizontalPipe(), GoDownHorizontalPipeName);
+        if (pipeController.verticalPipe) TravelPipe(PipeWay.Down, GoDownPipeName);
+        else if (grounded) TravelPipe(PipeWay.Sideways, GoDownHorizontalPipeName);
     }
 
     private static PipeController? PipeOf(Entity? entity) => entity?.GetComponent<PipeController>();

@@ -57,6 +57,8 @@ public sealed class AttemptBuffer : IActionSink
         if (_frameOpen && _encoder.Add(action)) _actionsInFrame++;
     }
 
+    void IActionSink.ReserveIds(int ids) => _encoder.ReserveIds(ids);
+
     /// <summary>Ends the attempt's last frame and reads the whole attempt back as a recording of one segment.</summary>
     public Recording Finish(Runtime runtime)
     {

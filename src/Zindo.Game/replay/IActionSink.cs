@@ -7,4 +7,7 @@ namespace Zindo1;
 internal interface IActionSink
 {
     void Add(FrameAction action);
+
+    /// <summary>Makes room for actions of entities numbered up to <paramref name="ids"/>, before they come.</summary>
+    void ReserveIds(int ids) { }
 }

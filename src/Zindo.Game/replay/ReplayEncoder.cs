@@ -174,6 +174,14 @@ internal sealed class ReplayEncoder
         Float(a.defaultSize);
     }
 
+    /// <summary>Grows the per-entity tables to hold entities numbered up to <paramref name="ids"/>.</summary>
+    public void ReserveIds(int ids)
+    {
+        if (ids <= 0) return;
+        Slot(ref _positions, ids - 1);
+        Slot(ref _scales, ids - 1);
+    }
+
     /// <summary>The entity's entry in a per-entity table, the table grown to hold it.</summary>
     internal static ref Vec3 Slot(ref Vec3[] table, int id)
     {

@@ -16,6 +16,13 @@ internal sealed partial class SceneTracker
 
     private const int InitialCapacity = 1024;
 
+    /// <summary>
+    /// Records, table room and entity numbers kept ready beyond what the first sample found, for what play
+    /// creates later (fresh debris, spawned copies) and for each debris throw's number of its own.
+    /// </summary>
+    private const int Headroom = 256;
+    private const int IdHeadroom = 2048;
+
     private readonly Runtime _runtime;
     private readonly IActionSink _sink;
     private readonly int _tileset;
@@ -24,6 +31,7 @@ internal sealed partial class SceneTracker
     private readonly Stack<RecorderComponent> _spare = new(InitialCapacity);
     private readonly CameraRecorderComponent _camera = new();
     private bool _cameraSetUp;
+    private bool _reserved;
     private long _newestSeen;
     private int _nextId = 1;
 
@@ -48,6 +56,7 @@ internal sealed partial class SceneTracker
     public void Sample()
     {
         Discover();
+        if (!_reserved) Reserve();
         int kept = 0;
         for (int i = 0; i < _tracked.Count; i++)
         {
@@ -57,6 +66,16 @@ internal sealed partial class SceneTracker
         }
         _tracked.RemoveRange(kept, _tracked.Count - kept);
         CheckCamera();
+    }
+
+    /// <summary>Makes room, after the first sample has numbered the level, for what the rest of the attempt adds.</summary>
+    private void Reserve()
+    {
+        _reserved = true;
+        recordedEntities.EnsureCapacity(recordedEntities.Count + Headroom);
+        _tracked.EnsureCapacity(_tracked.Count + Headroom);
+        while (_spare.Count < Headroom) _spare.Push(new RecorderComponent());
+        _sink.ReserveIds(_nextId + IdHeadroom);
     }
 
     /// <summary>

@@ -46,6 +46,18 @@ public sealed partial class GameState : IInterstitialAdListener, IBannerAdListen
         Runtime.Log.Info("Has consent " + (consent ? "True" : "False"));
         _ads.Initialize(appKey, InitializedAdTypes, consent);
         Runtime.Scenes.SceneUnloaded += OnSceneUnload;
+        IntervalLine();
+    }
+
+    // The log line of a rewarded video's showing, made again only when the interval changed.
+    private float _intervalLogged = float.NaN;
+    private string _intervalLine = "";
+
+    private string IntervalLine()
+    {
+        if (_intervalLogged == REWARDED_AD_INTERVAL) return _intervalLine;
+        _intervalLogged = REWARDED_AD_INTERVAL;
+        return _intervalLine = "Show rewarded video. Interval = " + REWARDED_AD_INTERVAL.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private IAdvertising CreateLocalAds()
@@ -93,7 +105,7 @@ public sealed partial class GameState : IInterstitialAdListener, IBannerAdListen
     /// </summary>
     public bool ShowRewardedAd(string placement)
     {
-        Runtime.Log.Info("Show rewarded video. Interval = " + REWARDED_AD_INTERVAL.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Runtime.Log.Info(IntervalLine());
         if (IsLoaded(AdTypes.REWARDED_VIDEO))
         {
             _ads!.Show(AdTypes.REWARDED_VIDEO, placement);
@@ -133,7 +145,7 @@ public sealed partial class GameState : IInterstitialAdListener, IBannerAdListen
         if (hasFocus) _ads?.OnResume(AdTypes.BANNER_BOTTOM);
     }
 
-    public void onInterstitialLoaded(bool isPrecache) => Runtime.Log.Info("Interstitial loaded precache(" + (isPrecache ? "True" : "False") + ")");
+    public void onInterstitialLoaded(bool isPrecache) => Runtime.Log.Info(isPrecache ? "Interstitial loaded precache(True)" : "Interstitial loaded precache(False)");
     public void onInterstitialFailedToLoad() => Runtime.Log.Info("Interstitial failed to load");
     public void onInterstitialShowFailed() => Runtime.Log.Info("Interstitial show failed");
 
@@ -152,7 +164,7 @@ public sealed partial class GameState : IInterstitialAdListener, IBannerAdListen
     public void onInterstitialClicked() => Runtime.Log.Info("Interstitial clicked");
     public void onInterstitialExpired() => Runtime.Log.Info("Interstitial expired");
 
-    public void onBannerLoaded(int height, bool isPrecache) => Runtime.Log.Info("Banner loaded precache(" + (isPrecache ? "True" : "False") + ")");
+    public void onBannerLoaded(int height, bool isPrecache) => Runtime.Log.Info(isPrecache ? "Banner loaded precache(True)" : "Banner loaded precache(False)");
     public void onBannerFailedToLoad() => Runtime.Log.Info("Banner failed to load");
     public void onBannerShown() => Runtime.Log.Info("Banner shown");
     public void onBannerClicked() => Runtime.Log.Info("Banner clicked");

@@ -12,12 +12,16 @@ public sealed class ActivateAfterDelay : Component
     public float delay = 2f;
     public bool oneTime;
 
+    private readonly Action _activate;
+
+    public ActivateAfterDelay() => _activate = Activate;
+
     protected override void Update()
     {
         if (oneTime) return;
         if (Body() is { } body) body.Enabled = false;
         oneTime = true;
-        Invoke(Activate, delay);
+        Invoke(nameof(Activate), _activate, delay);
     }
 
     public void Activate()

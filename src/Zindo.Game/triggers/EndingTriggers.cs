@@ -14,6 +14,10 @@ public sealed class ShowCredits : SceneTriggerController
     public Player? player;
     public AudioClip? creditsSong;
 
+    private readonly Action _showThankYou;
+
+    public ShowCredits() => _showThankYou = ShowThankYou;
+
     protected override void Start() => player ??= Runtime.FindObjectOfType<Player>();
 
     public override void Run()
@@ -23,7 +27,7 @@ public sealed class ShowCredits : SceneTriggerController
             player.velocity.X = 0f;
             player.AnimatorPlay(player.IDLE);
         }
-        Invoke(ShowThankYouName, ShowThankYou, WaitBeforeCredits);
+        Invoke(ShowThankYouName, _showThankYou, WaitBeforeCredits);
     }
 
     public void ShowThankYou()

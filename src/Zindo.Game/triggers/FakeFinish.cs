@@ -1,4 +1,3 @@
-using System.Collections;
 using Zindo.Engine;
 
 namespace Zindo1;
@@ -23,6 +22,19 @@ public sealed class FakeFinish : SceneTriggerController
     public FollowTarget? follow;
     public Transform? prevCameraMax;
 
+    private readonly Action _startMoving;
+
+    // The camera's slide runs as a pooled sequence over a routine kept here, so it allocates nothing.
+    private readonly FrameRoutine _moveCameraMax;
+    private float _prevX, _newX, _elapsed;
+    private int _slidePhase;
+
+    public FakeFinish()
+    {
+        _startMoving = StartMoving;
+        _moveCameraMax = new FrameRoutine(MoveCameraMax);
+    }
+
     protected override void Start()
     {
         follow = AreaSwitching.Follow(Runtime);
@@ -40,31 +52,47 @@ public sealed class FakeFinish : SceneTriggerController
             player.velocity.X = 0f;
         }
         prevCameraMax = follow?.cameraMax;
-        Invoke(StartMovingName, StartMoving, WaitBeforeMoving);
+        Invoke(StartMovingName, _startMoving, WaitBeforeMoving);
     }
 
     public void StartMoving()
     {
-        StartSequence(MoveCameraMax(), MoveCameraMaxName);
+        _slidePhase = 0;
+        StartPooledSequence(MoveCameraMaxName, _moveCameraMax);
         if (player != null) player.velocity.X = WalkSpeed;
     }
 
     /// <summary>The limit marker slides from where it was to the real finish's marker, which then becomes the limit.</summary>
-    private IEnumerator MoveCameraMax()
+    private bool MoveCameraMax()
     {
-        if (follow == null || prevCameraMax == null || fakeFinishLevelMax == null) yield break;
-        float prevX = prevCameraMax.Position.X, newX = fakeFinishLevelMax.Transform.Position.X;
-        float elapsed = 0f;
-        do
+        if (follow == null || prevCameraMax == null || fakeFinishLevelMax == null) return false;
+        switch (_slidePhase)
         {
-            elapsed += Runtime.Time.DeltaTime;
-            float x = prevX + (newX - prevX) * MathF.Min(1f, elapsed / CameraMoveTime);
-            if (follow.cameraMax != null) follow.cameraMax.Position = new Vec3(x, 0f, 0f);
-            follow.ComputeBoundaries();
-            yield return null;
-        } while (elapsed < CameraMoveTime);
-        follow.cameraMax = fakeFinishLevelMax.Transform;
+            case 0:
+                _prevX = prevCameraMax.Position.X;
+                _newX = fakeFinishLevelMax.Transform.Position.X;
+                _elapsed = 0f;
+                _slidePhase = 1;
+                return Slide();
+            case 1 when _elapsed < CameraMoveTime:
+                return Slide();
+            case 1:
+                follow.cameraMax = fakeFinishLevelMax.Transform;
+                follow.ComputeBoundaries();
+                _slidePhase = 2;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>One frame of the limit marker's slide.</summary>
+    private bool Slide()
+    {
+        _elapsed += Runtime.Time.DeltaTime;
+        float x = _prevX + (_newX - _prevX) * MathF.Min(1f, _elapsed / CameraMoveTime);
+        if (follow!.cameraMax != null) follow.cameraMax.Position = new Vec3(x, 0f, 0f);
         follow.ComputeBoundaries();
-        yield return null;
+        return true;
     }
 }

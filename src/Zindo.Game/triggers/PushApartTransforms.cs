@@ -1,4 +1,3 @@
-using System.Collections;
 using Zindo.Engine;
 
 namespace Zindo1;
@@ -16,18 +15,31 @@ public sealed class PushApartTransforms : SceneTriggerController
     public float t = 1f;
     public float speed = 10f;
 
-    public override void Run() => StartSequence(DoPushApart(), DoPushApartName);
+    // The slide runs as a pooled sequence over a routine kept here, so a pull allocates nothing.
+    private readonly FrameRoutine _pushApart;
+    private bool _lastFrameGiven;
 
-    private IEnumerator DoPushApart()
+    public PushApartTransforms() => _pushApart = new FrameRoutine(DoPushApart);
+
+    public override void Run()
     {
-        while (t > 0f)
+        _lastFrameGiven = false;
+        StartPooledSequence(DoPushApartName, _pushApart);
+    }
+
+    /// <summary>One frame of the slide while time is left, then one frame more before it ends.</summary>
+    private bool DoPushApart()
+    {
+        if (t > 0f)
         {
             float step = speed * Runtime.Time.DeltaTime;
             right?.Translate(step, 0f);
             left?.Translate(-step, 0f);
             t -= Runtime.Time.DeltaTime;
-            yield return null;
+            return true;
         }
-        yield return null;
+        if (_lastFrameGiven) return false;
+        _lastFrameGiven = true;
+        return true;
     }
 }

@@ -19,13 +19,17 @@ public sealed class PlaySoundNoInput : TriggeredScript
 {
     public const string EnableMovementName = "EnableMovement";
 
+    private readonly Action _enableMovement;
+
+    public PlaySoundNoInput() => _enableMovement = EnableMovement;
+
     protected override void Act()
     {
         if (ScenePlayer() is { } hero) hero.ignoreInput = true;
         var narrator = Runtime.FindObjectOfType<Narator_Level1>();
         string line = TextArgument(0, "");
         narrator?.PlaySound(line);
-        Invoke(EnableMovementName, EnableMovement, LineSeconds(narrator, line));
+        Invoke(EnableMovementName, _enableMovement, LineSeconds(narrator, line));
     }
 
     /// <summary>

@@ -54,8 +54,16 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     /// <summary>The settings panel, opened from the pause overlay.</summary>
     public UISettingsController? settings;
 
-    private Action? _nextLevel;
+    private readonly Action _nextLevel, _showBanner, _showDeathLayer;
     private int _countdownShown = -1;
+
+    // The delegates of the death and ending overlays are made with the interface, so showing them allocates nothing.
+    public UIGameSceneController()
+    {
+        _nextLevel = NextLevel;
+        _showBanner = DoShowBanner;
+        _showDeathLayer = DoShowDeathLayer;
+    }
 
     bool ILevelInterface.inputLeft => inputLeft;
     bool ILevelInterface.inputRight => inputRight;
@@ -149,7 +157,7 @@ public sealed class UIGameSceneController : Component, ILevelInterface
         var state = GameState.instance;
         if (state?.currentSlot != null)
         {
-            string lives = "x" + state.currentSlot.lives.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string lives = LivesText(state.currentSlot.lives);
             if (livesCounterPauseLayer != null) livesCounterPauseLayer.Text = lives;
             if (livesCounterDeathLayer != null) livesCounterDeathLayer.Text = lives;
         }
@@ -167,6 +175,17 @@ public sealed class UIGameSceneController : Component, ILevelInterface
         }
     }
 
+    // The lives counter's text, made again only when the count changed, not each time an overlay shows.
+    private int _livesShown = int.MinValue;
+    private string _livesText = "";
+
+    private string LivesText(int lives)
+    {
+        if (lives == _livesShown) return _livesText;
+        _livesShown = lives;
+        return _livesText = "x" + lives.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>
     /// Takes the controls away at once and shows the death overlay after the delay, in scaled time, with the
     /// advertisement slot just before it.
@@ -174,8 +193,8 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     public void ShowDeathLayer(float delay)
     {
         HideControls();
-        Invoke(DoShowBanner, delay - 0.2f);
-        Invoke(DoShowDeathLayer, delay);
+        Invoke(nameof(DoShowBanner), _showBanner, delay - 0.2f);
+        Invoke(nameof(DoShowDeathLayer), _showDeathLayer, delay);
     }
 
     private void HideControls()
@@ -256,7 +275,6 @@ public sealed class UIGameSceneController : Component, ILevelInterface
     {
         HideControls();
         endingLayer?.SetActive(true);
-        _nextLevel ??= NextLevel;
         Invoke(nameof(NextLevel), _nextLevel, EndingTime);
     }
 

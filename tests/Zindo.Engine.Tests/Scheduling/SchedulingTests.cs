@@ -26,6 +26,32 @@ public class SchedulingTests
         }
     }
 
+    /// <summary>A routine object that steps a number of frames and is rewound for each start.</summary>
+    private sealed class Countdown : IEnumerator
+    {
+        private int _left;
+        public int Steps;
+
+        public Countdown Rewind(int frames)
+        {
+            _left = frames;
+            Steps = 0;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_left == 0) return false;
+            _left--;
+            Steps++;
+            return true;
+        }
+
+        public void Reset() { }
+    }
+
     private static Host MakeHost(TestRuntime t)
     {
         var h = new Entity("host").AddComponent<Host>();
@@ -148,5 +174,74 @@ public class SchedulingTests
         Frames();
         Assert.Equal(0, Allocations.OfQuietest(Frames));
         Assert.True(rung > 350);
+    }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_repeat_sequence_calls_at_once_then_every_interval_and_ends_one_interval_after_its_last_call(int calls)
+    {
+        using var t = new TestRuntime();
+        var h = MakeHost(t);
+        var frames = new List<long>();
+        Action ring = () => frames.Add(t.Runtime.Time.FrameCount);
+        long start = t.Runtime.Time.FrameCount;
+        h.StartRepeatSequence("Bell", 0.1f, calls, ring);
+        Assert.Equal(new[] { start }, frames);
+        while (frames.Count < calls) t.Step();
+        // 0.1 s is six frames of a sixtieth; the first wait began between two frames.
+        for (int i = 1; i < calls; i++) Assert.Equal(i == 1 ? 5 : 6, frames[i] - frames[i - 1]);
+        t.Step(5);
+        Assert.True(h.IsSequenceRunning("Bell"));
+        t.Step(1);
+        Assert.False(h.IsSequenceRunning("Bell"));
+        t.Step(30);
+        Assert.Equal(calls, frames.Count);
+    }
+
+    [Fact]
+    public void An_endless_repeat_sequence_runs_until_stopped_and_allocates_nothing_once_warm()
+    {
+        using var t = new TestRuntime();
+        var h = MakeHost(t);
+        int rung = 0;
+        Action ring = () => rung++;
+        void Streams()
+        {
+            h.StartRepeatSequence("Stream", 0.05f, -1, ring);
+            t.Step(60);
+            h.StopSequence("Stream");
+            t.Step();
+        }
+        Streams();
+        Assert.Equal(21, rung);
+        Assert.False(h.IsSequenceRunning("Stream"));
+        Assert.Equal(0, Allocations.OfQuietest(Streams));
+    }
+    [Fact]
+    public void A_pooled_sequence_runs_its_routine_object_on_each_start_stops_with_its_owner_and_allocates_nothing_once_warm()
+    {
+        using var t = new TestRuntime();
+        var h = MakeHost(t);
+        var routine = new Countdown();
+        h.StartPooledSequence("Count", routine.Rewind(3));
+        Assert.Equal(1, routine.Steps);
+        Assert.True(h.IsSequenceRunning("Count"));
+        t.Step(5);
+        Assert.Equal(3, routine.Steps);
+        Assert.False(h.IsSequenceRunning("Count"));
+
+        h.StartPooledSequence("Count", routine.Rewind(10));
+        h.Entity.SetActive(false);
+        t.Step(5);
+        Assert.Equal(1, routine.Steps);
+        h.Entity.SetActive(true);
+
+        void Runs()
+        {
+            h.StartPooledSequence("Count", routine.Rewind(3));
+            t.Step(4);
+        }
+        Runs();
+        Assert.Equal(0, Allocations.OfQuietest(Runs));
     }
 }

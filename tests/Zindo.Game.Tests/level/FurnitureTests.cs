@@ -233,6 +233,25 @@ public class SpeechBlockTests
     }
 
     [Fact]
+    public void A_speech_box_opened_again_and_again_allocates_nothing_once_warm()
+    {
+        var (world, block) = Opened("Again?");
+        using var _ = world;
+        // Play goes on a while after each closing: the opening sound's player, whose scaled time stood
+        // still with the game, goes back to its pool.
+        void OpenAndClose()
+        {
+            block.ShowDialogBox(true);
+            for (int i = 0; i < 240 && block.showing; i++) world.Step();
+            world.Step(120);
+        }
+        OpenAndClose();
+        Assert.False(block.showing);
+        Assert.Equal(0, Allocations.OfQuietest(OpenAndClose));
+        Assert.Equal(1f, world.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_words_are_written_in_the_game_font_show_only_while_the_box_is_open_and_fit_inside_it()
     {
         const string words = "Trust me, the floor ahead is safe. Really, it is!";

@@ -13,27 +13,49 @@ public class LevelSteadyFrameTests
     /// <summary>
     /// A level played through its solution allocates nothing in any frame once under way, except in frames
     /// that make new objects (fresh debris and brick copies, a zone's script, a sound player for one more
-    /// overlapping sound): those spawns are what the game's rules ask for.
+    /// overlapping sound): those spawns are what the game's rules ask for. The frame that finishes the level
+    /// is excused too: it saves the progress to disk, reports the level's end and asks for the next scene.
     /// </summary>
     [Theory, MemberData(nameof(LevelSolutions.Solved), MemberType = typeof(LevelSolutions))]
     public void Playing_a_level_through_its_solution_allocates_only_where_it_makes_objects(string scene)
     {
+        var frames = PlayTwice(scene, LevelSolutions.ScriptOf(scene));
+        AssertSteady(scene, frames);
+        Assert.True(frames.Count > 600, $"{scene}: its solution leaves the level after {SteadyFrom + frames.Count} frames");
+    }
+
+    /// <summary>
+    /// The scripted runs into the traps of the levels as they stand, those in which the hero lives: a kicked
+    /// shell breaking bricks and opening a box, the cloud and underground areas through their pipes, the fake
+    /// finish with its camera slide, the boss and the credits. Every box, pipe, set piece and area they meet
+    /// is met again in the levels being made.
+    /// </summary>
+    [Theory]
+    [InlineData("Level_1_2", "Level_1_2_shell.txt")]
+    [InlineData("Level_3_1", "Level_3_1_clouds.txt")]
+    [InlineData("Level_3_1", "Level_3_1_underground.txt")]
+    [InlineData("Level_4_1", "Level_4_1_fake_finish.txt")]
+    [InlineData("Level_5_2", "Level_5_2_boss.txt")]
+    public void Playing_into_a_levels_traps_allocates_only_where_it_makes_objects(string scene, string script)
+    {
+        var frames = PlayTwice(scene, Path.Combine(AppContext.BaseDirectory, "level", "scripts", script));
+        AssertSteady(scene, frames);
+        Assert.True(frames.Count > 300, $"{scene}: the run leaves the level after {SteadyFrom + frames.Count} frames");
+    }
+
+    // The runs are the same frame for frame, so what the game allocates shows in both; the runtime promoting
+    // methods to optimised code mid-frame shows in one of them at most.
+    private static List<(long Bytes, bool Excused)> PlayTwice(string scene, string script)
+    {
         string folder = TestFolders.Create("steady");
         try
         {
-            // The runs are the same frame for frame, so what the game allocates shows in both; the runtime
-            // promoting methods to optimised code mid-frame shows in one of them at most.
-            var first = PlayFrames(scene, Path.Combine(folder, "first"));
-            var second = PlayFrames(scene, Path.Combine(folder, "second"));
+            var first = PlayFrames(scene, script, Path.Combine(folder, "first"));
+            var second = PlayFrames(scene, script, Path.Combine(folder, "second"));
             Assert.Equal(first.Count, second.Count);
-            var faults = new List<string>();
-            for (int i = 0; i < first.Count; i++)
-            {
-                long bytes = Math.Min(first[i].Bytes, second[i].Bytes);
-                if (bytes > 0 && !first[i].MadeObjects) faults.Add($"frame {SteadyFrom + i}: {bytes} B");
-            }
-            Assert.True(faults.Count == 0, $"{scene}: {string.Join(", ", faults.Take(10))}");
-            Assert.True(first.Count > 600, $"{scene}: its solution leaves the level after {SteadyFrom + first.Count} frames");
+            var frames = new List<(long, bool)>(first.Count);
+            for (int i = 0; i < first.Count; i++) frames.Add((Math.Min(first[i].Bytes, second[i].Bytes), first[i].Excused));
+            return frames;
         }
         finally
         {
@@ -41,10 +63,21 @@ public class LevelSteadyFrameTests
         }
     }
 
-    /// <summary>Plays the level's solution to its end and returns, for every frame after the start-up, its bytes and whether it made objects.</summary>
-    private static List<(long Bytes, bool MadeObjects)> PlayFrames(string scene, string dataDir)
+    private static void AssertSteady(string scene, List<(long Bytes, bool Excused)> frames)
     {
-        var options = new RunOptions { Scene = scene, DataDir = dataDir, InputFile = LevelSolutions.ScriptOf(scene) };
+        var faults = new List<string>();
+        for (int i = 0; i < frames.Count; i++)
+            if (frames[i].Bytes > 0 && !frames[i].Excused) faults.Add($"frame {SteadyFrom + i}: {frames[i].Bytes} B");
+        Assert.True(faults.Count == 0, $"{scene}: {string.Join(", ", faults.Take(10))}");
+    }
+
+    /// <summary>
+    /// Plays the script in the level until the level is left and returns, for every frame after the
+    /// start-up, its bytes and whether it is excused: it made objects, or it asked for a scene to load.
+    /// </summary>
+    private static List<(long Bytes, bool Excused)> PlayFrames(string scene, string script, string dataDir)
+    {
+        var options = new RunOptions { Scene = scene, DataDir = dataDir, InputFile = script };
         using var session = new GameSession(options) { StopOnLevelError = true };
         var runtime = session.Runtime;
         for (int i = 0; i < SteadyFrom; i++) session.Step(GameSession.HeadlessFrameTime);
@@ -57,7 +90,7 @@ public class LevelSteadyFrameTests
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             // The frame that leaves the level builds the next one.
             if (runtime.Scenes.Active.Name != scene) break;
-            frames.Add((bytes, runtime.EntitiesCreated != created));
+            frames.Add((bytes, runtime.EntitiesCreated != created || runtime.Scenes.PendingLoad != null));
         }
         return frames;
     }
