@@ -1,35 +1,40 @@
 using Zindo;
 using Zindo.Engine;
+using Zindo.Game.Tests.levels;
 using Zindo1;
 
 namespace Zindo.Game.Tests.level;
 
 public class LastLevelTests
 {
-    private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "level", "scripts", name);
-
     [Fact]
-    public void The_scripted_run_beats_the_last_levels_traps_and_its_boss_and_the_credits_lead_to_the_main_menu()
+    public void The_solution_beats_the_last_levels_traps_and_its_boss_and_walks_off_to_the_credits_and_the_main_menu()
     {
         string folder = TestFolders.Create("lastlevel");
         try
         {
-            using var session = new GameSession(new RunOptions { Scene = "Level_5_2", InputFile = Script("Level_5_2_boss.txt"), DataDir = folder });
-            bool squashed = false, bossDead = false, creditsShown = false;
+            using var session = new GameSession(new RunOptions { Scene = "Level_5_2", InputFile = LevelSolutions.ScriptOf("Level_5_2"), DataDir = folder });
+            bool squashed = false, turned = false, poleWalked = false, bossDead = false, walkedOff = false, creditsShown = false;
             int frame = 0;
-            for (; frame < 3000 && session.Runtime.Scenes.Active.Name != MenuScenes.MainMenu; frame++)
+            for (; frame < 6000 && session.Runtime.Scenes.Active.Name != MenuScenes.MainMenu; frame++)
             {
                 session.Step(GameSession.HeadlessFrameTime);
                 var rt = session.Runtime;
                 if (rt.Scenes.Active.Name != "Level_5_2" || rt.FindObjectOfType<Player>() is not { } hero) continue;
                 Assert.False(hero.isDead, $"the hero died at frame {frame}, x {hero.Transform.Position.X}");
-                squashed |= rt.FindObjectOfType<BigGoombaController>() is { state: BigGoombaState.InShell };
+                squashed |= rt.Find("BigGoomba")?.GetComponent<BigGoombaController>() is { state: BigGoombaState.InShell };
+                turned |= rt.Find("Pacer")?.GetComponent<BigGoombaController>() is { direction: > 0 };
+                poleWalked |= rt.FindObjectOfType<EnemyFlagpoleController>() is { active: true };
+                walkedOff |= bossDead && hero.ignoreInput && hero.velocity.X > 0f;
                 bossDead |= rt.FindObjectOfType<BossCat>() is { dead: true };
                 creditsShown |= UIGameSceneController.instance?.endingLayer is { ActiveInHierarchy: true };
                 if (!bossDead) Assert.False(rt.FindObjectOfType<BridgeController>()!.fall, "the bridge fell under a living boss");
             }
             Assert.True(squashed);
+            Assert.True(turned, "no zone turned the pacing big goomba");
+            Assert.True(poleWalked, "the finish pole never woke");
             Assert.True(bossDead);
+            Assert.True(walkedOff, "the hero never walked off on his own");
             Assert.True(creditsShown);
             Assert.Equal(MenuScenes.MainMenu, session.Runtime.Scenes.Active.Name);
         }
