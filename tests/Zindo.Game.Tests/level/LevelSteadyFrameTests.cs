@@ -25,20 +25,18 @@ public class LevelSteadyFrameTests
     }
 
     /// <summary>
-    /// The scripted runs into the traps of the levels as they stand, those in which the hero lives: a kicked
-    /// shell breaking bricks and opening a box, the cloud and underground areas through their pipes, the fake
-    /// finish with its camera slide, the boss and the credits. Every box, pipe, set piece and area they meet
-    /// is met again in the levels being made. The areas are those of a fixture level played under its scene.
+    /// Scripted runs into traps of the fixture levels, those in which the hero lives: a kicked shell breaking
+    /// bricks and opening a box, the cloud and underground areas through their pipes, the fake finish with
+    /// its camera slide. The boss and the credits are met by the last level's solution above.
     /// </summary>
     [Theory]
-    [InlineData("Level_1_2", "Level_1_2_shell.txt", null)]
+    [InlineData("Level_1_2", "Level_1_2_shell.txt", "Level_1_2_traps.json")]
     [InlineData("Level_3_1", "Areas_clouds.txt", "Level_3_1_areas.json")]
     [InlineData("Level_3_1", "Areas_underground.txt", "Level_3_1_areas.json")]
     [InlineData("Level_4_1", "fake_finish.txt", "FakeFinish.json")]
-    [InlineData("Level_5_2", "Level_5_2_boss.txt", null)]
-    public void Playing_into_a_levels_traps_allocates_only_where_it_makes_objects(string scene, string script, string? fixture)
+    public void Playing_into_a_levels_traps_allocates_only_where_it_makes_objects(string scene, string script, string fixture)
     {
-        string? level = fixture == null ? null : Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", fixture);
+        string level = Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", fixture);
         var frames = PlayTwice(scene, Path.Combine(AppContext.BaseDirectory, "level", "scripts", script), level);
         AssertSteady(scene, frames);
         Assert.True(frames.Count > 300, $"{scene}: the run leaves the level after {SteadyFrom + frames.Count} frames");
