@@ -126,7 +126,9 @@ public class PlaybackTests
     [Fact]
     public void A_level_without_a_recording_leaves_the_screen_loading_says_so_and_logs_why()
     {
-        int level = Enumerable.Range(0, LevelTable.Count).Last(i => !ReplayLibrary.Scenes.Contains(LevelTable.SceneName(i)));
+        // Every level has a recording; a slot past the last level leads to a scene that has none.
+        int level = LevelTable.Count;
+        Assert.DoesNotContain(LevelTable.SceneName(level), ReplayLibrary.Scenes);
         using var t = Screen(recording: null, level: level);
         t.Step(LoadFrames + 5);
         var ui = Ui(t.Runtime);
