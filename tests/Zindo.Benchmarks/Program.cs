@@ -6,7 +6,7 @@ namespace Zindo.Benchmarks;
 /// Runs the benchmarks on demand: dotnet run -c Release --project tests/Zindo.Benchmarks [-- --filter ...];
 /// with "soak [HOURS]" instead, the memory soak of dying and restarting (four hours of game time by default);
 /// with "startup", the whole-process start-up timings of the program; with "replay", the figures of
-/// recordings (<see cref="ReplayFigures"/>).
+/// recordings (<see cref="ReplayFigures"/>); with "levels", the figures of the ten levels (<see cref="LevelFigures"/>).
 /// </summary>
 public static class Program
 {
@@ -21,6 +21,11 @@ public static class Program
         if (args is ["replay"])
         {
             ReplayFigures.Run();
+            return 0;
+        }
+        if (args is ["levels", ..])
+        {
+            LevelFigures.Run(args.Length > 1 ? args[1] : Path.Combine("src", "Zindo.Game", "content", "solutions"));
             return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
