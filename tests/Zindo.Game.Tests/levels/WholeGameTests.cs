@@ -100,8 +100,10 @@ public class WholeGameTests
             Assert.True(credits, "the credits never rolled");
             Assert.Equal(1, runtime.Preferences.GetInt(GameState.ConsentAnsweredKey));
             var state = GameState.instance!;
+            var fresh = new SaveSlot();
+            fresh.Use();
             Assert.Same(state.gameData.saveSlots[0], state.currentSlot);
-            Assert.Equal((LevelTable.Count, 5), (state.currentSlot!.level, state.currentSlot.lives));
+            Assert.Equal((LevelTable.Count, fresh.lives), (state.currentSlot!.level, state.currentSlot.lives));
             Assert.All(Enumerable.Range(0, LevelTable.Count), level => Assert.Equal(0, DeathTally.For(runtime).Deaths(1, level)));
             var faults = log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => $"frame {e.Frame}: {e.Message}");
             Assert.Empty(faults);
