@@ -285,12 +285,44 @@ internal sealed class SpatialGrid
         cell.Items![cell.Count++] = entry;
     }
 
-    // A full cell moves into a wider array from the stock while it has one that fits.
+    // A full cell moves into a wider array from the stock while it has one that fits; the array it leaves
+    // goes back to its own stock.
     private void Widen(ref Cell cell)
     {
         var items = _wide.Count > 0 && _wide.Peek().Length > cell.Count ? _wide.Pop() : new CellEntry[cell.Count * 2];
-        Array.Copy(cell.Items!, items, cell.Count);
+        var old = cell.Items!;
+        Array.Copy(old, items, cell.Count);
         cell.Items = items;
+        Array.Clear(old);
+        Return(old, emptied: false);
+    }
+
+    /// <summary>
+    /// A cell that crowded for a while (a body passing a full cell of tiles) goes back into a plain array
+    /// once it fits again, so the wide one is there for the next crowding instead of staying with cells
+    /// that bodies have left.
+    /// </summary>
+    private void Narrow(ref Cell cell)
+    {
+        if (_spare.Count == 0) return;
+        var items = _spare.Pop();
+        var wide = cell.Items!;
+        Array.Copy(wide, items, cell.Count);
+        cell.Items = items;
+        Array.Clear(wide, 0, cell.Count);
+        Return(wide, emptied: false);
+    }
+
+    /// <summary>
+    /// Puts an empty array no cell uses any more back in its stock: a wide one among the wide, so a crowded
+    /// cell that empties gives its room to the next cell that crowds. The spares take every array of an
+    /// emptied cell, as many as the level had; otherwise an array that finds its stock full is let go
+    /// rather than the stock grown in play.
+    /// </summary>
+    private void Return(CellEntry[] items, bool emptied)
+    {
+        var stock = items.Length > EntriesPerCell ? _wide : _spare;
+        if ((emptied && stock == _spare) || stock.Count < stock.EnsureCapacity(0)) stock.Push(items);
     }
 
     public void Remove(Collider2D c)
@@ -310,8 +342,13 @@ internal sealed class SpatialGrid
             var page = PageOf(x, y);
             if (page == null) continue;
             ref var cell = ref page.Cells[Slot(x, y)];
-            if (cell.Items is not { } items || !RemoveEntry(ref cell, c) || cell.Count > 0) continue;
-            _spare.Push(items);
+            if (cell.Items is not { } items || !RemoveEntry(ref cell, c)) continue;
+            if (cell.Count > 0)
+            {
+                if (items.Length > EntriesPerCell && cell.Count <= EntriesPerCell) Narrow(ref cell);
+                continue;
+            }
+            Return(items, emptied: true);
             cell.Items = null;
             _columns.Remove(x);
             _rows.Remove(y);

@@ -81,6 +81,9 @@ public sealed class DrawableIndex
         _oversize.EnsureCapacity(_oversize.Count + CellHeadroom);
         _particleSystems.EnsureCapacity(_particleSystems.Count + CellHeadroom);
         while (_spare.Count < SpareCells) _spare.Push(new Cell());
+        // Every cell filed now may empty in play (a backdrop switched off leaves all of its cells): the
+        // spares have room for them all.
+        _spare.EnsureCapacity(_spare.Count + _cells.Count);
         _cells.EnsureCapacity(_cells.Count + SpareCells);
         foreach (var cell in _cells.Values)
             if (cell.Items.Length - cell.Count < CellHeadroom) cell.Widen(cell.Count + CellHeadroom, _wide);
@@ -243,7 +246,8 @@ public sealed class DrawableIndex
             cell.Remove(r);
             if (cell.Count > 0) continue;
             _cells.Remove(key);
-            _spare.Push(cell);
+            // A cell beyond the room kept (one made in play) is let go rather than the spares grown.
+            if (_spare.Count < _spare.EnsureCapacity(0)) _spare.Push(cell);
         }
     }
 

@@ -16,6 +16,9 @@ public sealed class Logger
 
     public Logger(Func<long> frame) => _frame = frame;
 
+    /// <summary>False while no sink takes entries: a message put together for the log alone need not be.</summary>
+    public bool HasSinks => _sinks.Count > 0;
+
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 

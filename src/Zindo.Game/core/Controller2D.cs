@@ -17,7 +17,7 @@ public class Controller2D : RaycastController
     public CollisionInfo collisions;
     public Vec2 playerInput;
     public float StillCanJumpDT = 0.3f;
-    public List<RayHit> raycastHitsInCurrentFrame = new(2);
+    public List<RayHit> raycastHitsInCurrentFrame;
     public bool handleNoCollisions;
     public ICollisionDirector? director;
 
@@ -27,8 +27,11 @@ public class Controller2D : RaycastController
     /// <summary>Raised after each move once per hit that blocked, in the order they were accepted.</summary>
     public event Action<RayHit>? onControllerCollidedEvent;
 
-    // The hit list gets its room with the body, so a body that waits inactive (a box's mushroom, a hidden
-    // enemy) allocates nothing when it starts.
+    // The hit list gets its room with the body, one hit a ray of the standard layout, so a body placed or
+    // kept inactive (a box's mushroom, a hidden enemy, a bubble a zone switches on) allocates nothing when
+    // it first wakes and starts.
+    public Controller2D() => raycastHitsInCurrentFrame = new(horizontalRayCount + verticalRayCount);
+
     protected override void Awake()
     {
         base.Awake();

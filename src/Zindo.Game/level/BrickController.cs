@@ -43,10 +43,15 @@ public sealed class BrickController : Component, IDeserializable, ICollisionDire
     public BoxCollider2D? fallingVolume;
 
     private readonly Action _doMakeFall;
+    private readonly ShakeRoutine _shake;
     private bool _falling;
 
-    // The delegate is made with the brick, so a fall asked for in play allocates nothing.
-    public BrickController() => _doMakeFall = DoMakeFall;
+    // The delegate and the shake are made with the brick, so a fall or a shake asked for in play allocates nothing.
+    public BrickController()
+    {
+        _doMakeFall = DoMakeFall;
+        _shake = new ShakeRoutine(this);
+    }
 
     protected override void Start() => body = GetComponent<Rigidbody2D>();
 
@@ -139,21 +144,72 @@ public sealed class BrickController : Component, IDeserializable, ICollisionDire
     public void ShakeAndBreak(int shakeTime)
     {
         shakeCount = shakeTime;
-        StartSequence(Shake(), ShakeName);
+        // A shake asked for while one runs runs beside it, on a routine of its own.
+        if (IsSequenceRunning(ShakeName)) StartSequence(new ShakeRoutine(this).Rewind(), ShakeName);
+        else StartPooledSequence(ShakeName, _shake.Rewind());
     }
 
-    private IEnumerator Shake()
+    /// <summary>
+    /// The shake as a routine object the brick keeps: while cycles are left, a nudge right, a wait, a nudge
+    /// back, a wait and one cycle fewer; then the brick bursts and the routine ends in the next frame.
+    /// </summary>
+    private sealed class ShakeRoutine(BrickController brick) : IEnumerator
     {
-        while (shakeCount >= 1)
+        private enum Step { Cycle, Back, Counted, Burst, Done }
+
+        private Step _step;
+
+        public object? Current { get; private set; }
+
+        public ShakeRoutine Rewind()
         {
-            Transform.Translate(ShakeOffset, 0f);
-            yield return s_shakeWait;
-            Transform.Translate(-ShakeOffset, 0f);
-            yield return s_shakeWait;
-            shakeCount--;
+            _step = Step.Cycle;
+            Current = null;
+            return this;
         }
-        Explode();
-        yield return null;
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case Step.Back:
+                    brick.Transform.Translate(-ShakeOffset, 0f);
+                    return Wait(Step.Counted);
+                case Step.Counted:
+                    brick.shakeCount--;
+                    return Cycle();
+                case Step.Cycle:
+                    return Cycle();
+                case Step.Burst:
+                    _step = Step.Done;
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        private bool Cycle()
+        {
+            if (brick.shakeCount >= 1)
+            {
+                brick.Transform.Translate(ShakeOffset, 0f);
+                return Wait(Step.Back);
+            }
+            brick.Explode();
+            _step = Step.Burst;
+            Current = null;
+            return true;
+        }
+
+        private bool Wait(Step next)
+        {
+            _step = next;
+            Current = s_shakeWait;
+            return true;
+        }
+
+        public void Reset() => Rewind();
     }
 
     public bool CanBreakBySuper() => canBreakBySuper;

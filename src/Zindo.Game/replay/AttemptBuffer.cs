@@ -13,8 +13,11 @@ public sealed class AttemptBuffer : IActionSink
     /// <summary>Most bytes an attempt may take.</summary>
     public const int Capacity = 16 * 1024 * 1024;
 
-    /// <summary>The buffer's first size: about two minutes of play.</summary>
-    public const int InitialBytes = 512 * 1024;
+    /// <summary>
+    /// The buffer's first size: six minutes of the busiest level, four times its solution's run, so that an
+    /// attempt grows it in play only after minutes of dawdling.
+    /// </summary>
+    public const int InitialBytes = 4 * 1024 * 1024;
 
     private readonly ReplayEncoder _encoder = new(Capacity, InitialBytes);
     private bool _frameOpen;

@@ -49,7 +49,7 @@ public sealed class ShakeAndBreak : TriggeredScript
     {
         short cycles = DefaultCycles;
         if (HasArgument(0) && !TryShortArgument(0, out cycles)) return;
-        Runtime.Log.Info(LogLine + cycles.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Runtime.Log.HasSinks) Runtime.Log.Info(LogLine + cycles.ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (int i = 0; i < entities.Count; i++) Bricks.Brick(entities[i])?.ShakeAndBreak(cycles);
     }
 }

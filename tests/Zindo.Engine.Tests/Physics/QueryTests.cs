@@ -242,6 +242,47 @@ public class QueryTests
     }
 
     [Fact]
+    public void Colliders_crowding_cell_after_cell_allocate_nothing_and_are_found_where_they_stand()
+    {
+        // Rows of sixty cells holding eight boxes each, more than the stock of wide cells: a sweeper crowds
+        // each cell of a row in turn, a fresh row each window. A swarm of nine crowds empty cells as it goes.
+        const int cells = 60, rows = 4;
+        BoxCollider2D sweeper = null!;
+        var swarm = new List<BoxCollider2D>();
+        using var t = new TestRuntime(_ =>
+        {
+            for (int row = 0; row < rows; row++)
+            for (int cell = 0; cell < cells; cell++)
+            for (int k = 0; k < 8; k++) Box(cell + 0.5f, 2 * row + 0.5f, 0.5f, 0.5f);
+            sweeper = Box(-5f, 0.5f, 0.2f, 0.2f, name: "sweeper");
+            for (int k = 0; k < 9; k++) swarm.Add(Box(-5f, 20.5f, 0.1f, 0.1f, name: "swarm"));
+        });
+        var physics = t.Runtime.Physics;
+        int nextRow = 0;
+        void Sweep()
+        {
+            float y = 2 * nextRow++ + 0.5f;
+            for (int i = 0; i <= 4 * (cells - 1); i++)
+            {
+                sweeper.Transform.Position = new Vec3(0.5f + i * 0.25f, y, 0f);
+                foreach (var b in swarm) b.Transform.Position = new Vec3(0.5f + i * 0.25f, 20.5f, 0f);
+                physics.SyncTransforms();
+            }
+        }
+        Sweep();
+        Assert.Equal(0, Allocations.OfQuietest(Sweep, windows: rows - 1));
+
+        var found = new Collider2D[32];
+        int last = cells - 1;
+        Assert.Equal(9, physics.OverlapArea(new Vec2(last + 0.1f, 6.1f), new Vec2(last + 0.9f, 6.9f), PhysicsLayers.AllLayers, found));
+        Assert.Contains(sweeper, found);
+        Assert.Equal(8, physics.OverlapArea(new Vec2(last + 0.1f, 4.1f), new Vec2(last + 0.9f, 4.9f), PhysicsLayers.AllLayers, found));
+        Assert.DoesNotContain(sweeper, found.Take(8));
+        Assert.Equal(9, physics.OverlapArea(new Vec2(last + 0.1f, 20.1f), new Vec2(last + 0.9f, 20.9f), PhysicsLayers.AllLayers, found));
+        Assert.Equal(0, physics.OverlapArea(new Vec2(30.1f, 20.1f), new Vec2(30.9f, 20.9f), PhysicsLayers.AllLayers, found));
+    }
+
+    [Fact]
     public void Ray_casts_and_overlaps_allocate_nothing()
     {
         using var t = new TestRuntime();

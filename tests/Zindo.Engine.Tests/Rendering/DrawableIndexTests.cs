@@ -212,6 +212,38 @@ public class DrawableIndexTests
         Assert.InRange(found.Count, 20, 40);
     }
 
+    [Fact]
+    public void Backdrops_switched_off_one_group_after_another_allocate_nothing()
+    {
+        // Each backdrop covers more cells than there are spare ones, and all of its cells empty when it is
+        // switched off; each window switches off a group, so the spares hold more than ever after each.
+        int[] groups = [1, 4, 4];
+        var backdrops = new List<SpriteRenderer>();
+        using var t = new TestRuntime(_ =>
+        {
+            for (int i = 0; i < groups.Sum(); i++)
+            {
+                var r = Place(Square, 0f, i * 100f, "backdrop");
+                r.DrawMode = SpriteDrawMode.Tiled;
+                r.Size = new Vec2(48f, 24f);
+                backdrops.Add(r);
+            }
+        });
+        t.Step();
+        int group = 0, next = 0;
+        void SwitchOffGroup()
+        {
+            for (int i = 0; i < groups[group]; i++) backdrops[next++].Enabled = false;
+            group++;
+        }
+        Assert.Equal(0, Allocations.OfQuietest(SwitchOffGroup, windows: groups.Length));
+        var everywhere = new Bounds2D(new Vec2(-30f, -20f), new Vec2(30f, 100f * backdrops.Count));
+        Assert.Equal(0, t.Runtime.Drawables.RendererCount);
+        Assert.Empty(Query(t.Runtime, everywhere));
+        backdrops[1].Enabled = true;
+        Assert.Equal([backdrops[1]], Query(t.Runtime, everywhere));
+    }
+
     private static void AssertNear(Bounds2D expected, Bounds2D actual)
     {
         Assert.True(Vec2.Distance(expected.Min, actual.Min) < 1e-4f && Vec2.Distance(expected.Max, actual.Max) < 1e-4f,

@@ -278,4 +278,35 @@ public class Controller2DTests
         director.Offered.Clear();
         Assert.Equal(0, Allocations.OfQuietest(Moves));
     }
+
+    [Fact]
+    public void A_body_kept_inactive_allocates_nothing_when_it_is_switched_on_and_lands()
+    {
+        using var t = NewRuntime();
+        for (int i = -20; i < 20; i++) Solid(i * 0.6f, -0.55f, 0.6f, 0.6f, name: "tile");
+        var bodies = new List<Controller2D>();
+        for (int i = 0; i < 4; i++)
+        {
+            var e = new Entity("waiting") { Layer = Layers.PlayerLayer };
+            e.SetActive(false);
+            e.Transform.Position = new Vec3(i * 2f - 4f, 0, 0);
+            e.AddComponent<BoxCollider2D>().Size = new Vec2(0.5f, 0.5f);
+            var c = e.AddComponent<Controller2D>();
+            c.collisionMask = 1 << Layers.GroundLayer;
+            bodies.Add(c);
+        }
+        t.Step();
+        int next = 0;
+        void SwitchOnAndLand()
+        {
+            var body = bodies[next++];
+            body.Entity.SetActive(true);
+            t.Step();
+            body.Move(new Vec3(0f, -0.1f, 0f), false);
+        }
+        SwitchOnAndLand();
+        Assert.Equal(0, Allocations.OfQuietest(SwitchOnAndLand));
+        Assert.All(bodies, b => Assert.True(b.collisions.below));
+        Assert.All(bodies, b => Assert.Equal(b.verticalRayCount, b.raycastHitsInCurrentFrame.Count));
+    }
 }

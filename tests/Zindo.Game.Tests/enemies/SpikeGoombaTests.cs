@@ -151,9 +151,13 @@ public class SpikeGoombaTests
     {
         var (world, goomba) = Standing(3f, g => g.canJump = false);
         using var _ = world;
-        world.Player.jumpDelegate?.Invoke(world.Player);
-        Assert.Null(world.Player.jumpDelegate);
+        world.Hold(Key.Up);
+        world.Step();
+        world.Hold(Key.Up, false);
+        Assert.True(world.Player.velocity.Y > 0f);
+        Assert.Equal(0, world.Player.JumpListenerCount);
         Assert.Equal(0, world.Count(SpikeGoombaController.PlayerJumpLine));
+        Assert.True(goomba.velocity.Y <= 0f);
     }
 
     [Fact]
@@ -163,17 +167,17 @@ public class SpikeGoombaTests
         var spawned = world.Runtime.Templates.Spawn(SpikeAndShellTemplates.SpikeGoombaPath, new Vec3(3f, OnFloor, 0f), Quat.Identity)!;
         var placed = Spike(world, 6f);
         world.Step();
-        Assert.Equal(2, world.Player.jumpDelegate!.GetInvocationList().Length);
+        Assert.Equal(2, world.Player.JumpListenerCount);
 
         spawned.Release();
         placed.Entity.Destroy();
         world.Step();
-        Assert.Null(world.Player.jumpDelegate);
+        Assert.Equal(0, world.Player.JumpListenerCount);
 
         var again = world.Runtime.Templates.Spawn(SpikeAndShellTemplates.SpikeGoombaPath, new Vec3(3f, OnFloor, 0f), Quat.Identity)!;
         Assert.Same(spawned, again);
         world.Step();
-        Assert.Single(world.Player.jumpDelegate!.GetInvocationList());
+        Assert.Equal(1, world.Player.JumpListenerCount);
     }
 
     [Fact]

@@ -195,6 +195,30 @@ public class BrickTests
     }
 
     [Fact]
+    public void Shaking_bricks_allocate_nothing_and_a_shake_asked_for_during_one_runs_beside_it()
+    {
+        using var world = BrickWorld.Create();
+        var bricks = new List<BrickController>();
+        for (int i = 0; i < 4; i++) bricks.Add(world.Spawn<BrickController>(Brick, 5f + i, 3f));
+        world.Step();
+        int next = 0;
+        void ShakeOneMore()
+        {
+            bricks[next++].ShakeAndBreak(10);
+            world.Step(5);
+        }
+        ShakeOneMore();
+        Assert.Equal(0, Allocations.OfQuietest(ShakeOneMore));
+        Assert.All(bricks, b => Assert.True(b.IsSequenceRunning(BrickController.ShakeName)));
+
+        int running = world.Runtime.Sequences.Count;
+        bricks[0].ShakeAndBreak(10);
+        Assert.Equal(running + 1, world.Runtime.Sequences.Count);
+        while (!bricks[3].destroyed) world.Step();
+        Assert.All(bricks, b => Assert.True(b.destroyed));
+    }
+
+    [Fact]
     public void A_brick_that_breaks_on_touch_lets_the_hero_through_and_breaks_once()
     {
         using var world = BrickWorld.Create(w => w.Spawn<BrickController>(Brick, 0.7f, HeroWorld.FloorTop + 0.3f, b => b.breaksOnTouch = true));

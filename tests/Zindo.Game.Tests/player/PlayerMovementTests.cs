@@ -76,6 +76,46 @@ public class PlayerMovementTests
     }
 
     [Fact]
+    public void Jump_listeners_are_told_in_the_order_they_joined_even_one_that_leaves_and_joining_allocates_nothing()
+    {
+        using var world = new HeroWorld();
+        var hero = world.Player;
+        var told = new List<string>(16);
+        PlayerJumpDelegate first = _ => told.Add("first"), last = _ => told.Add("last");
+        PlayerJumpDelegate leaving = null!;
+        leaving = p =>
+        {
+            told.Add("leaving");
+            p.RemoveJumpListener(leaving);
+            p.RemoveJumpListener(last);
+        };
+        void JoinAndLeave()
+        {
+            hero.AddJumpListener(first);
+            hero.AddJumpListener(leaving);
+            hero.RemoveJumpListener(first);
+            hero.RemoveJumpListener(leaving);
+        }
+        Assert.Equal(0, Allocations.OfQuietest(JoinAndLeave));
+        Assert.Equal(0, hero.JumpListenerCount);
+
+        hero.AddJumpListener(first);
+        hero.AddJumpListener(leaving);
+        hero.AddJumpListener(last);
+        world.Step(10);
+        for (int jump = 0; jump < 2; jump++)
+        {
+            world.Hold(Key.Up);
+            world.Step();
+            world.Hold(Key.Up, false);
+            world.Step(90);
+        }
+        // The second jump tells only the first listener: the leaving one took itself and the last away.
+        Assert.Equal(["first", "leaving", "last", "first"], told);
+        Assert.Equal(1, hero.JumpListenerCount);
+    }
+
+    [Fact]
     public void Holding_left_and_right_runs_left()
     {
         using var world = new HeroWorld(build: _ =>
