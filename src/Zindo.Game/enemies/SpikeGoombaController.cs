@@ -102,14 +102,14 @@ public sealed class SpikeGoombaController : Walker, IActivateable, IDeserializab
     {
         if (player == null || _listeningTo == player) return;
         StopListening();
-        player.AddJumpListener(_onPlayerJump);
+        player.jumpDelegate += _onPlayerJump;
         _listeningTo = player;
     }
 
     private void StopListening()
     {
         if (_listeningTo == null) return;
-        _listeningTo.RemoveJumpListener(_onPlayerJump);
+        _listeningTo.jumpDelegate -= _onPlayerJump;
         _listeningTo = null;
     }
 

@@ -36,7 +36,7 @@ public sealed class GroundController : Component, IBreakable
         if (startedFalling) return;
         player = p;
         startedFalling = true;
-        p?.AddJumpListener(_onPlayerJump);
+        if (p != null) p.jumpDelegate += _onPlayerJump;
         if (fallDT > 0f) Invoke(nameof(DoFalling), _doFalling, fallDT);
         else active = true;
     }
@@ -56,7 +56,7 @@ public sealed class GroundController : Component, IBreakable
     /// <summary>The hero jumped: he is no longer carried, and the slab falls on alone.</summary>
     public void OnPlayerJump(Player p)
     {
-        p.RemoveJumpListener(_onPlayerJump);
+        p.jumpDelegate -= _onPlayerJump;
         player = null;
     }
 

@@ -65,12 +65,7 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
     public AudioClip? bounceSoundClip;
     public Transform? checkpoint;
     public FollowTarget? followScript;
-
-    // Those told of every jump, in the order they began to listen. A list with room kept, not a multicast
-    // delegate, which is a new object at every join and leave of a goomba or a slab.
-    private const int JumpListenerRoom = 32;
-    private readonly List<PlayerJumpDelegate> _jumpListeners = new(JumpListenerRoom);
-    private PlayerJumpDelegate[] _jumpCalls = new PlayerJumpDelegate[JumpListenerRoom];
+    public PlayerJumpListeners jumpDelegate = new();
 
     // The in-level interface, when the scene has one; without it the keyboard alone steers the hero.
     private ILevelInterface? _ui;
@@ -193,40 +188,13 @@ public sealed partial class Player : Component, ICollisionType, IDeserializable
 
     private void CloseEdgeGrace() => StillCanJump = false;
 
-    /// <summary>How many are told of the hero's jumps.</summary>
-    public int JumpListenerCount => _jumpListeners.Count;
-
-    /// <summary>Tells <paramref name="listener"/> of every jump from now on, once for each time it was added.</summary>
-    public void AddJumpListener(PlayerJumpDelegate listener) => _jumpListeners.Add(listener);
-
-    /// <summary>Stops telling <paramref name="listener"/> of jumps (the last time it was added, if more than once).</summary>
-    public void RemoveJumpListener(PlayerJumpDelegate listener)
-    {
-        int at = _jumpListeners.LastIndexOf(listener);
-        if (at >= 0) _jumpListeners.RemoveAt(at);
-    }
-
-    /// <summary>Tells those who listened at the moment of the jump, in order, even one that another's call removes.</summary>
-    private void TellJumpListeners()
-    {
-        int n = _jumpListeners.Count;
-        if (n > _jumpCalls.Length) _jumpCalls = new PlayerJumpDelegate[n];
-        _jumpListeners.CopyTo(_jumpCalls);
-        for (int i = 0; i < n; i++)
-        {
-            var listener = _jumpCalls[i];
-            _jumpCalls[i] = null!;
-            listener(this);
-        }
-    }
-
     private void Jump(bool grounded)
     {
         if (!InputState(InputDirection.UP) || !(grounded || StillCanJump)) return;
         StillCanJump = false;
         velocity.Y = maxJumpVelocity;
         AnimatorPlay(JUMP);
-        TellJumpListeners();
+        jumpDelegate.Invoke(this);
         if (SoundOn) SFXPlayer.Play(jumpSoundClip, 1f);
     }
 

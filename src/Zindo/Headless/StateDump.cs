@@ -88,7 +88,8 @@ internal static class StateDump
     {
         foreach (var f in obj.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+            // Calls, not state: delegates and the hero's jump listeners are left out.
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Zindo1.PlayerJumpListeners)) continue;
             w.WritePropertyName(f.Name);
             WriteValue(w, f.GetValue(obj), depth + 1);
         }

@@ -155,7 +155,7 @@ public class SpikeGoombaTests
         world.Step();
         world.Hold(Key.Up, false);
         Assert.True(world.Player.velocity.Y > 0f);
-        Assert.Equal(0, world.Player.JumpListenerCount);
+        Assert.Equal(0, world.Player.jumpDelegate.Count);
         Assert.Equal(0, world.Count(SpikeGoombaController.PlayerJumpLine));
         Assert.True(goomba.velocity.Y <= 0f);
     }
@@ -167,17 +167,17 @@ public class SpikeGoombaTests
         var spawned = world.Runtime.Templates.Spawn(SpikeAndShellTemplates.SpikeGoombaPath, new Vec3(3f, OnFloor, 0f), Quat.Identity)!;
         var placed = Spike(world, 6f);
         world.Step();
-        Assert.Equal(2, world.Player.JumpListenerCount);
+        Assert.Equal(2, world.Player.jumpDelegate.Count);
 
         spawned.Release();
         placed.Entity.Destroy();
         world.Step();
-        Assert.Equal(0, world.Player.JumpListenerCount);
+        Assert.Equal(0, world.Player.jumpDelegate.Count);
 
         var again = world.Runtime.Templates.Spawn(SpikeAndShellTemplates.SpikeGoombaPath, new Vec3(3f, OnFloor, 0f), Quat.Identity)!;
         Assert.Same(spawned, again);
         world.Step();
-        Assert.Equal(1, world.Player.JumpListenerCount);
+        Assert.Equal(1, world.Player.jumpDelegate.Count);
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public class BlockAndGroundTests
         world.Step();
         world.Hold(Key.Up, false);
         Assert.Null(slab.player);
-        Assert.Equal(0, world.Player.JumpListenerCount);
+        Assert.Equal(0, world.Player.jumpDelegate.Count);
         world.Step(5);
         Assert.True(world.HeroPosition.Y > slab.Transform.Position.Y + 0.3f + HeroWorld.HeroHalfHeight + 0.2f);
     }
@@ -131,8 +131,8 @@ public class BlockAndGroundTests
         slab.StartFalling();
 
         Assert.Same(world.Player, slab.player);
-        Assert.Equal(0, other.JumpListenerCount);
-        Assert.Equal(1, world.Player.JumpListenerCount);
+        Assert.Equal(0, other.jumpDelegate.Count);
+        Assert.Equal(1, world.Player.jumpDelegate.Count);
         Assert.True(slab.IsInvoking(nameof(GroundController.DoFalling)));
         Assert.True(slab.CanBreakBySuper());
         slab.Break();

@@ -86,22 +86,22 @@ public class PlayerMovementTests
         leaving = p =>
         {
             told.Add("leaving");
-            p.RemoveJumpListener(leaving);
-            p.RemoveJumpListener(last);
+            p.jumpDelegate -= leaving;
+            p.jumpDelegate -= last;
         };
         void JoinAndLeave()
         {
-            hero.AddJumpListener(first);
-            hero.AddJumpListener(leaving);
-            hero.RemoveJumpListener(first);
-            hero.RemoveJumpListener(leaving);
+            hero.jumpDelegate += first;
+            hero.jumpDelegate += leaving;
+            hero.jumpDelegate -= first;
+            hero.jumpDelegate -= leaving;
         }
         Assert.Equal(0, Allocations.OfQuietest(JoinAndLeave));
-        Assert.Equal(0, hero.JumpListenerCount);
+        Assert.Equal(0, hero.jumpDelegate.Count);
 
-        hero.AddJumpListener(first);
-        hero.AddJumpListener(leaving);
-        hero.AddJumpListener(last);
+        hero.jumpDelegate += first;
+        hero.jumpDelegate += leaving;
+        hero.jumpDelegate += last;
         world.Step(10);
         for (int jump = 0; jump < 2; jump++)
         {
@@ -112,7 +112,7 @@ public class PlayerMovementTests
         }
         // The second jump tells only the first listener: the leaving one took itself and the last away.
         Assert.Equal(["first", "leaving", "last", "first"], told);
-        Assert.Equal(1, hero.JumpListenerCount);
+        Assert.Equal(1, hero.jumpDelegate.Count);
     }
 
     [Fact]
