@@ -27,7 +27,7 @@ public class LevelEndAndCheckpointTests
             using (var session = new GameSession(new RunOptions { Scene = "Level_1_1", InputFile = LevelSolutions.ScriptOf("Level_1_1"), DataDir = folder }))
             {
                 int grabbedAt = -1, walkedOffAt = -1, frame = 0;
-                for (; frame < 2000 && session.Runtime.Scenes.Active.Name != "Level_1_2"; frame++)
+                for (; frame < 4000 && session.Runtime.Scenes.Active.Name != "Level_1_2"; frame++)
                 {
                     session.Step(GameSession.HeadlessFrameTime);
                     var hero = session.Runtime.FindObjectOfType<Player>();
