@@ -81,7 +81,8 @@ public class LevelEndAndCheckpointTests
         var state = GameState.StartDirect(t.Runtime, "Level_1_1", isLevel: true);
         t.Step(2);
         var start = Hero(t.Runtime).Transform.Position;
-        var checkpoint = t.Runtime.FindObjectOfType<CheckpointController>()!;
+        int checkpoints = t.Runtime.FindObjectsOfType<CheckpointController>().Count();
+        var checkpoint = t.Runtime.FindObjectsOfType<CheckpointController>().First(c => c.ID == 1);
         var at = checkpoint.Transform.Position;
         Hero(t.Runtime).Transform.Position = at;
         t.Step(2);
@@ -96,7 +97,8 @@ public class LevelEndAndCheckpointTests
         var hero = Hero(t.Runtime);
         Assert.Equal(at, hero.Transform.Position);
         Assert.NotNull(hero.checkpoint);
-        Assert.Empty(t.Runtime.FindObjectsOfType<CheckpointController>());
+        Assert.DoesNotContain(t.Runtime.FindObjectsOfType<CheckpointController>(), c => c.ID == 1);
+        Assert.Equal(checkpoints - 1, t.Runtime.FindObjectsOfType<CheckpointController>().Count());
         Assert.False(UIGameSceneController.instance!.BGMController!.mute);
         Assert.True(state.restartFromCheckpoint);
         Assert.Equal(4, state.currentSlot!.lives);
@@ -105,7 +107,7 @@ public class LevelEndAndCheckpointTests
         t.Step(3);
         Assert.False(state.restartFromCheckpoint);
         Assert.Equal(start, Hero(t.Runtime).Transform.Position);
-        Assert.Single(t.Runtime.FindObjectsOfType<CheckpointController>());
+        Assert.Equal(checkpoints, t.Runtime.FindObjectsOfType<CheckpointController>().Count());
     }
 
     [Fact]
@@ -115,13 +117,14 @@ public class LevelEndAndCheckpointTests
         var state = GameState.StartDirect(t.Runtime, "Level_1_1", isLevel: true);
         t.Step(2);
         var start = Hero(t.Runtime).Transform.Position;
+        int checkpoints = t.Runtime.FindObjectsOfType<CheckpointController>().Count();
         state.restartFromCheckpoint = true;
         state.checkpointID = 7;
         state.RestartLevel();
         t.Step(3);
         Assert.Equal(start, Hero(t.Runtime).Transform.Position);
         Assert.Null(Hero(t.Runtime).checkpoint);
-        Assert.Single(t.Runtime.FindObjectsOfType<CheckpointController>());
+        Assert.Equal(checkpoints, t.Runtime.FindObjectsOfType<CheckpointController>().Count());
     }
 
     [Fact]
