@@ -6,12 +6,13 @@ namespace Zindo.Benchmarks;
 /// <summary>
 /// The first level laid end to end <c>repeats</c> times as one level file: its ground with the pits filled,
 /// its scenery along the whole length, its moving platforms once, and the hero, so a run to the right
-/// never ends. Fourteen copies make about 4,200 entities.
+/// never ends. Seven copies make a level about 2,300 tiles long (some 14,500 entities with its tiles, within
+/// the 20,000 tiles a level file may hold).
 /// </summary>
 internal static class LongLevel
 {
     public const string Scene = "Level_Long";
-    public const int DefaultRepeats = 14;
+    public const int DefaultRepeats = 7;
 
     public static string Json(int repeats = DefaultRepeats)
     {

@@ -6,7 +6,7 @@ namespace Zindo.Benchmarks;
 /// <summary>
 /// Whole-process timings of the program as `dotnet run --project src/Zindo` builds it: start-up to the
 /// first frame headless and in a window, the first build of a level, and the frame cost while the code
-/// warms up on a 4,200-entity level (from differences of runs of 1, 1,000 and 10,000 frames). Each case
+/// warms up on the long level of <see cref="LongLevel"/> (from differences of runs of 1, 1,000 and 10,000 frames). Each case
 /// runs a number of times after one warm-up run; the minimum and median are reported.
 /// <code>dotnet run -c Release --project tests/Zindo.Benchmarks -- startup [--program FILE] [--runs N] [--env NAME=VALUE]...</code>
 /// The window case needs a display (run under xvfb-run).
