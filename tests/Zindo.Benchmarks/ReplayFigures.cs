@@ -8,14 +8,17 @@ namespace Zindo.Benchmarks;
 
 /// <summary>
 /// The figures of recordings: the size of the first level's solution recording, the size and jump to the
-/// last segment of a long level's (the first level's recording laid nine times side by side: three minutes
-/// of play over nine times the sprites), and what recording the attempt costs a frame of the busy level of
+/// last segment of a long level's (the first level's recording laid side by side as often as makes three
+/// minutes of play, over as many times the sprites), and what recording the attempt costs a frame of the busy level of
 /// <see cref="DebrisLevelBenchmarks"/>, with the recorder on against off. Run with "replay".
 /// </summary>
 internal static class ReplayFigures
 {
-    private const int Copies = 9;
-    private const float CopyWidth = 90f;
+    private const float CopyWidth = 200f;
+
+    /// <summary>Copies of the recording that last at least so many seconds.</summary>
+    private static int CopiesFor(Recording level, int seconds) =>
+        (int)Math.Ceiling(seconds * (double)ReplayTiming.PlaybackFrameRate / level.frameCount);
 
     public static void Run()
     {
@@ -24,11 +27,11 @@ internal static class ReplayFigures
         byte[] file = ReplayFile.Write(level, t.Runtime.SortingLayers);
         Line($"Level_1_1 solution: {level.frameCount} frames ({Seconds(level)} s), {file.Length} bytes, {file.Length / (level.frameCount / (double)ReplayTiming.PlaybackFrameRate):0} bytes a second");
 
-        var longest = Repeat(level, file, t.Runtime, Copies);
+        var longest = Repeat(level, file, t.Runtime, CopiesFor(level, 180));
         byte[] longFile = ReplayFile.Write(longest, t.Runtime.SortingLayers);
         Line($"long level: {longest.frameCount} frames ({Seconds(longest)} s), {longFile.Length} bytes");
-        var twoMinutes = Repeat(level, file, t.Runtime, 6);
-        Line($"two minutes: {twoMinutes.frameCount} frames ({Seconds(twoMinutes)} s), {ReplayFile.Write(twoMinutes, t.Runtime.SortingLayers).Length} bytes");
+        var twoMinutes = Repeat(level, file, t.Runtime, CopiesFor(level, 120));
+        Line($"two minutes or more: {twoMinutes.frameCount} frames ({Seconds(twoMinutes)} s), {ReplayFile.Write(twoMinutes, t.Runtime.SortingLayers).Length} bytes");
         JumpToLastSegment(longest, longFile);
         RecordingCost();
     }
