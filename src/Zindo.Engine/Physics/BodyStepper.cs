@@ -18,8 +18,11 @@ internal sealed class BodyStepper
     private const float Penetration = 1e-5f;
     private const int MaxSubsteps = 16;
 
-    /// <summary>How far beyond a move a body's neighbourhood reaches, so it serves the next few steps too.</summary>
-    private const float Room = 0.2f;
+    /// <summary>
+    /// How far beyond a move a body's neighbourhood reaches ahead of it, so it serves the next few steps
+    /// too, and how far behind and to the sides, so it overlaps the cells of fewer neighbours.
+    /// </summary>
+    private const float Ahead = 0.4f, Behind = 0.05f;
 
     private readonly PhysicsWorld _world;
     private readonly ContactRecords _records;
@@ -175,7 +178,10 @@ internal sealed class BodyStepper
         var moved = new Bounds2D(region.Min + delta, region.Max + delta);
         var needed = BoundsMath.Union(region, moved).Expand(margin);
         _around = b.Around ??= new Neighbourhood();
-        if (!_around.Holds(_world, needed)) _around.Gather(_world, needed.Expand(Room), b.Entity, _own);
+        if (_around.Holds(_world, needed)) return;
+        var low = new Vec2(delta.X < 0f ? Ahead : Behind, delta.Y < 0f ? Ahead : Behind);
+        var high = new Vec2(delta.X > 0f ? Ahead : Behind, delta.Y > 0f ? Ahead : Behind);
+        _around.Gather(_world, new Bounds2D(needed.Min - low, needed.Max + high), b.Entity, _own);
     }
 
     /// <summary>The solids that can push the body and whose bounds meet the box, into the near list.</summary>

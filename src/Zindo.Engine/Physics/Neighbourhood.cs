@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Zindo.Engine;
 
 /// <summary>
@@ -17,12 +19,19 @@ internal sealed class Neighbourhood
     /// <summary>A region over more cells than this is cheaper to leave to the grid.</summary>
     private const int MaxCells = 64;
 
-    /// <summary>An entry as gathered, with the corner of its cell (cells are one unit wide).</summary>
+    /// <summary>
+    /// An entry as gathered, as the limits a box must keep to for the grid to meet the entry's collider
+    /// first there: reach the part of the entry's bounds within its cell (cells are one unit wide), and
+    /// start in that cell's column (row) unless the cell is the first column (row) the collider is filed
+    /// under. <see cref="Low"/> holds the least the box's max x, max y, min x, min y may be;
+    /// <see cref="High"/> the most its min x, min y may be. Bounds are the collider's own unless it moves
+    /// within its cells (<see cref="Exact"/> false), when the collider is asked too.
+    /// </summary>
     private struct Item
     {
+        public Vector128<float> Low, High;
         public Collider2D Collider;
-        public Bounds2D Bounds;
-        public float X, Y;
+        public bool Exact;
     }
 
     private Item[] _items = new Item[32];
@@ -64,7 +73,7 @@ internal sealed class Neighbourhood
         int meets = world.CollisionRow(owner.Layer);
         var over = grid.Oversize;
         for (int i = 0; i < over.Count; i++)
-            if (Pushes(owner, meets, over[i])) Add(over[i], default, 0, 0);
+            if (Pushes(owner, meets, over[i])) Add(new Item { Collider = over[i] });
         _oversize = _count;
         _cells = new CellRange
         {
@@ -103,16 +112,37 @@ internal sealed class Neighbourhood
             for (int i = 0; i < cell.Length; i++)
             {
                 ref readonly var e = ref cell[i];
-                if (e.Bounds.Overlaps(_region) && Pushes(e, meets, own)) Add(e.Collider, e.Bounds, x, y);
+                if (e.Bounds.Overlaps(_region) && Pushes(e, meets, own)) AddEntry(e, x, y);
             }
         }
         return true;
     }
 
-    private void Add(Collider2D c, in Bounds2D bounds, int x, int y)
+    /// <summary>
+    /// A box meets the entry's cell when it reaches the cell's corner and starts short of the next cell
+    /// (no further than the float before it), and meets its bounds when the two overlap; the limits keep
+    /// to both at once.
+    /// </summary>
+    private void AddEntry(in CellEntry e, int x, int y)
+    {
+        float cx = x * PhysicsWorld.CellSize, cy = y * PhysicsWorld.CellSize;
+        var b = e.Bounds;
+        var filed = e.Collider.Cells;
+        Add(new Item
+        {
+            Low = Vector128.Create(MathF.Max(cx, b.Min.X), MathF.Max(cy, b.Min.Y),
+                x == filed.MinX ? float.NegativeInfinity : cx, y == filed.MinY ? float.NegativeInfinity : cy),
+            High = Vector128.Create(MathF.Min(b.Max.X, MathF.BitDecrement(cx + PhysicsWorld.CellSize)),
+                MathF.Min(b.Max.Y, MathF.BitDecrement(cy + PhysicsWorld.CellSize)), float.PositiveInfinity, float.PositiveInfinity),
+            Collider = e.Collider,
+            Exact = !b.Equals(SpatialGrid.Unknown),
+        });
+    }
+
+    private void Add(in Item item)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-        _items[_count++] = new Item { Collider = c, Bounds = bounds, X = x * PhysicsWorld.CellSize, Y = y * PhysicsWorld.CellSize };
+        _items[_count++] = item;
         if (_count > _highWater) _highWater = _count;
     }
 
@@ -124,17 +154,23 @@ internal sealed class Neighbourhood
     {
         if (!_ready || !Within(box, _region)) return false;
         into.Reuse();
-        int stamp = world.NextStamp();
-        for (int i = 0; i < _oversize; i++) Take(_items[i].Collider, box, stamp, into);
+        if (_oversize > 0)
+        {
+            int stamp = world.NextStamp();
+            for (int i = 0; i < _oversize; i++) Take(_items[i].Collider, box, stamp, into);
+        }
         // The gathered entries lie in cells in use, so the cells the box touches select them as the grid
         // would (a cell is touched when the box reaches into it); the owner's own filing, which may lag
-        // its shape, plays no part.
+        // its shape, plays no part. The grid meets a collider first in the first of its cells the box
+        // touches, column by column, so that entry alone is taken. The box is finite, being within the region.
+        var upper = Vector128.Create(box.Max.X, box.Max.Y, box.Min.X, box.Min.Y);
+        var lower = Vector128.Create(box.Min.X, box.Min.Y, 0f, 0f);
         for (int i = _oversize; i < _count; i++)
         {
             ref var item = ref _items[i];
-            if (box.Min.X >= item.X + PhysicsWorld.CellSize || box.Max.X < item.X ||
-                box.Min.Y >= item.Y + PhysicsWorld.CellSize || box.Max.Y < item.Y || !item.Bounds.Overlaps(box)) continue;
-            Take(item.Collider, box, stamp, into);
+            var meets = Vector128.LessThanOrEqual(item.Low, upper) & Vector128.LessThanOrEqual(lower, item.High);
+            if (meets.ExtractMostSignificantBits() != 0b1111) continue;
+            if (item.Exact || item.Collider.CachedBounds.Overlaps(box)) into.Add(item.Collider);
         }
         return true;
     }
