@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Zindo.Engine;
 
 /// <summary>
@@ -40,6 +42,8 @@ internal sealed class BodyStepper
     private bool _placing;
     private Vec3 _at;
     private CellRange _filedAs;
+    // The first cells of the range as numbers, so bounds can be seen to stay in them without finding their cells.
+    private Vector128<float> _filedLow;
     private bool _refiled;
     private Bounds2D _startBounds;
 
@@ -234,7 +238,7 @@ internal sealed class BodyStepper
                    c.CanBePlaced() && float.IsFinite(t.LocalPosition.X + t.LocalPosition.Y + t.LocalPosition.Z);
         if (!_placing) return;
         _at = t.LocalPosition;
-        _filedAs = c.Cells;
+        FiledAs(c.Cells);
         _refiled = false;
         _startBounds = c.CachedBounds;
     }
@@ -254,13 +258,34 @@ internal sealed class BodyStepper
         _at = at;
         var c = _own[0];
         c.PlaceAt(new Vec2(at.X, at.Y));
+        if (InFiledCells(c.CachedBounds)) return true;
         var range = _world.Grid.RangeFor(c.CachedBounds);
         if (!range.SameAs(_filedAs))
         {
-            _filedAs = range;
+            FiledAs(range);
             _refiled = true;
         }
         return true;
+    }
+
+    private void FiledAs(in CellRange range)
+    {
+        _filedAs = range;
+        _filedLow = range.Filed && !range.Oversize
+            ? Vector128.Create((float)range.MinX, range.MinY, range.MaxX, range.MaxY)
+            : Vector128.Create(float.NaN);
+    }
+
+    /// <summary>
+    /// Whether the grid would file the bounds under the cells last found (in range, not oversize): each
+    /// edge, in cells, lies from its cell's number up to short of the next. Cells are one unit wide, so
+    /// such bounds lie within the grid's range too.
+    /// </summary>
+    private bool InFiledCells(in Bounds2D b)
+    {
+        var at = Vector128.Create(b.Min.X, b.Min.Y, b.Max.X, b.Max.Y) * _world.Grid.InvCellSize;
+        var inside = Vector128.GreaterThanOrEqual(at, _filedLow) & Vector128.LessThan(at, _filedLow + Vector128<float>.One);
+        return inside.ExtractMostSignificantBits() == 0b1111;
     }
 
     /// <summary>Hands the placed body back: the transform takes its position and the grid files its collider.</summary>
