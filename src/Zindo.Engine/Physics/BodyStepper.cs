@@ -182,7 +182,7 @@ internal sealed class BodyStepper
         var moved = new Bounds2D(region.Min + delta, region.Max + delta);
         var needed = BoundsMath.Union(region, moved).Expand(margin);
         _around = b.Around ??= new Neighbourhood();
-        if (_around.Holds(_world, needed)) return;
+        if (_around.Holds(_world, needed, _own, _world.CollisionRow(b.Entity.Layer))) return;
         var low = new Vec2(delta.X < 0f ? Ahead : Behind, delta.Y < 0f ? Ahead : Behind);
         var high = new Vec2(delta.X > 0f ? Ahead : Behind, delta.Y > 0f ? Ahead : Behind);
         _around.Gather(_world, new Bounds2D(needed.Min - low, needed.Max + high), b.Entity, _own);

@@ -12,7 +12,9 @@ namespace Zindo.Engine;
 /// <remarks>
 /// Each body keeps its own, gathered with room to spare, and keeps using it from step to step while its
 /// move stays inside and nothing filed under its cells changed since the body last filed itself there
-/// (nor the oversize list, the collider count or the layer matrix).
+/// (nor the oversize list, the collider count or the layer matrix). When something did, only the cells
+/// that changed are read again: if they give the entries they gave (a neighbour moved about in them
+/// without coming near), the entries are kept.
 /// </remarks>
 internal sealed class Neighbourhood
 {
@@ -36,6 +38,11 @@ internal sealed class Neighbourhood
 
     private Item[] _items = new Item[32];
     private int _count, _oversize, _highWater;
+    // The cells gathered (those in use under the region, as the grid's extent then stood), where each
+    // one's entries start among the items, and the layers the owner met.
+    private int _x0, _y0, _x1, _y1, _meets;
+    private bool _cellsGathered;
+    private readonly int[] _cellStart = new int[MaxCells + 1];
     private Bounds2D _region;
     private bool _ready;
 
@@ -67,10 +74,10 @@ internal sealed class Neighbourhood
         if (_count > 0) Array.Clear(_items, 0, _count);
         _count = 0;
         _region = region;
-        _ready = _kept = false;
+        _ready = _kept = _cellsGathered = false;
         if (!float.IsFinite(region.Min.X + region.Min.Y + region.Max.X + region.Max.Y)) return;
         var grid = world.Grid;
-        int meets = world.CollisionRow(owner.Layer);
+        int meets = _meets = world.CollisionRow(owner.Layer);
         var over = grid.Oversize;
         for (int i = 0; i < over.Count; i++)
             if (Pushes(owner, meets, over[i])) Add(new Item { Collider = over[i] });
@@ -105,30 +112,69 @@ internal sealed class Neighbourhood
         int x0 = Math.Max(_cells.MinX, grid.MinCellX), y0 = Math.Max(_cells.MinY, grid.MinCellY);
         int x1 = Math.Min(_cells.MaxX, grid.MaxCellX), y1 = Math.Min(_cells.MaxY, grid.MaxCellY);
         if (((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > MaxCells) return false;
+        (_x0, _y0, _x1, _y1) = (x0, y0, x1, y1);
+        int k = 0;
         for (int x = x0; x <= x1; x++)
         for (int y = y0; y <= y1; y++)
         {
+            _cellStart[k++] = _count;
             var cell = grid.At(x, y);
             for (int i = 0; i < cell.Length; i++)
             {
                 ref readonly var e = ref cell[i];
-                if (e.Bounds.Overlaps(_region) && Pushes(e, meets, own)) AddEntry(e, x, y);
+                if (e.Bounds.Overlaps(_region) && Pushes(e, meets, own)) Add(ItemOf(e, x, y));
             }
+        }
+        _cellStart[k] = _count;
+        _cellsGathered = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether gathering again would give the same entries: the grid's extent and the owner's layers are
+    /// as they were, and each cell changed since the count gives the entries it gave. Cells that did not
+    /// change are not looked at.
+    /// </summary>
+    private bool SameAgain(PhysicsWorld world, ColliderList own, int meets)
+    {
+        var grid = world.Grid;
+        if (!_cellsGathered || meets != _meets || !grid.UnchangedBeyondCellsSince(_at)) return false;
+        if (Math.Max(_cells.MinX, grid.MinCellX) != _x0 || Math.Max(_cells.MinY, grid.MinCellY) != _y0 ||
+            Math.Min(_cells.MaxX, grid.MaxCellX) != _x1 || Math.Min(_cells.MaxY, grid.MaxCellY) != _y1) return false;
+        int k = 0;
+        for (int x = _x0; x <= _x1; x++)
+        for (int y = _y0; y <= _y1; y++, k++)
+        {
+            if (grid.CellUnchangedSince(_at, x, y)) continue;
+            int at = _cellStart[k], end = _cellStart[k + 1];
+            var cell = grid.At(x, y);
+            for (int i = 0; i < cell.Length; i++)
+            {
+                ref readonly var e = ref cell[i];
+                if (!e.Bounds.Overlaps(_region) || !Pushes(e, meets, own)) continue;
+                if (at == end || !Same(_items[at], ItemOf(e, x, y))) return false;
+                at++;
+            }
+            if (at != end) return false;
         }
         return true;
     }
+
+    private static bool Same(in Item a, in Item b) =>
+        a.Collider == b.Collider && a.Exact == b.Exact &&
+        Vector128.EqualsAll(a.Low.AsInt32(), b.Low.AsInt32()) && Vector128.EqualsAll(a.High.AsInt32(), b.High.AsInt32());
 
     /// <summary>
     /// A box meets the entry's cell when it reaches the cell's corner and starts short of the next cell
     /// (no further than the float before it), and meets its bounds when the two overlap; the limits keep
     /// to both at once.
     /// </summary>
-    private void AddEntry(in CellEntry e, int x, int y)
+    private static Item ItemOf(in CellEntry e, int x, int y)
     {
         float cx = x * PhysicsWorld.CellSize, cy = y * PhysicsWorld.CellSize;
         var b = e.Bounds;
         var filed = e.Collider.Cells;
-        Add(new Item
+        return new Item
         {
             Low = Vector128.Create(MathF.Max(cx, b.Min.X), MathF.Max(cy, b.Min.Y),
                 x == filed.MinX ? float.NegativeInfinity : cx, y == filed.MinY ? float.NegativeInfinity : cy),
@@ -136,7 +182,7 @@ internal sealed class Neighbourhood
                 MathF.Min(b.Max.Y, MathF.BitDecrement(cy + PhysicsWorld.CellSize)), float.PositiveInfinity, float.PositiveInfinity),
             Collider = e.Collider,
             Exact = !b.Equals(SpatialGrid.Unknown),
-        });
+        };
     }
 
     private void Add(in Item item)
@@ -199,11 +245,20 @@ internal sealed class Neighbourhood
         _matrix = world.LayerMatrixVersion;
     }
 
-    /// <summary>Whether the entries kept since the owner's last move still answer for the box.</summary>
-    public bool Holds(PhysicsWorld world, in Bounds2D box)
+    /// <summary>
+    /// Whether the entries kept since the owner's last move still answer for the box: nothing changed
+    /// under the region's cells, or what changed there (a neighbour passing by) left the entries as
+    /// they were. The owner's solid colliders and the layers it meets are given as for a gathering.
+    /// </summary>
+    public bool Holds(PhysicsWorld world, in Bounds2D box, ColliderList own, int meets)
     {
         if (!_kept || !Within(box, _region) || world.ColliderCount != _colliders || world.LayerMatrixVersion != _matrix) return false;
         if (world.Grid.UnchangedSince(_at, _cells)) return true;
+        if (SameAgain(world, own, meets))
+        {
+            _at = world.Grid.Changes;
+            return true;
+        }
         _kept = false;
         return false;
     }
@@ -213,6 +268,6 @@ internal sealed class Neighbourhood
     {
         Array.Clear(_items, 0, _highWater);
         _count = _oversize = _highWater = 0;
-        _ready = _kept = false;
+        _ready = _kept = _cellsGathered = false;
     }
 }
