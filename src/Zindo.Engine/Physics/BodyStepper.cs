@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Zindo.Engine;
 
 /// <summary>
@@ -18,8 +20,11 @@ internal sealed class BodyStepper
     private const float Penetration = 1e-5f;
     private const int MaxSubsteps = 16;
 
-    /// <summary>How far beyond a move a body's neighbourhood reaches, so it serves the next few steps too.</summary>
-    private const float Room = 0.2f;
+    /// <summary>
+    /// How far beyond a move a body's neighbourhood reaches ahead of it, so it serves the next few steps
+    /// too, and how far behind and to the sides, so it overlaps the cells of fewer neighbours.
+    /// </summary>
+    private const float Ahead = 0.4f, Behind = 0.05f;
 
     private readonly PhysicsWorld _world;
     private readonly ContactRecords _records;
@@ -37,6 +42,8 @@ internal sealed class BodyStepper
     private bool _placing;
     private Vec3 _at;
     private CellRange _filedAs;
+    // The first cells of the range as numbers, so bounds can be seen to stay in them without finding their cells.
+    private Vector128<float> _filedLow;
     private bool _refiled;
     private Bounds2D _startBounds;
 
@@ -175,7 +182,10 @@ internal sealed class BodyStepper
         var moved = new Bounds2D(region.Min + delta, region.Max + delta);
         var needed = BoundsMath.Union(region, moved).Expand(margin);
         _around = b.Around ??= new Neighbourhood();
-        if (!_around.Holds(_world, needed)) _around.Gather(_world, needed.Expand(Room), b.Entity, _own);
+        if (_around.Holds(_world, needed, _own, _world.CollisionRow(b.Entity.Layer))) return;
+        var low = new Vec2(delta.X < 0f ? Ahead : Behind, delta.Y < 0f ? Ahead : Behind);
+        var high = new Vec2(delta.X > 0f ? Ahead : Behind, delta.Y > 0f ? Ahead : Behind);
+        _around.Gather(_world, new Bounds2D(needed.Min - low, needed.Max + high), b.Entity, _own);
     }
 
     /// <summary>The solids that can push the body and whose bounds meet the box, into the near list.</summary>
@@ -228,7 +238,7 @@ internal sealed class BodyStepper
                    c.CanBePlaced() && float.IsFinite(t.LocalPosition.X + t.LocalPosition.Y + t.LocalPosition.Z);
         if (!_placing) return;
         _at = t.LocalPosition;
-        _filedAs = c.Cells;
+        FiledAs(c.Cells);
         _refiled = false;
         _startBounds = c.CachedBounds;
     }
@@ -248,13 +258,34 @@ internal sealed class BodyStepper
         _at = at;
         var c = _own[0];
         c.PlaceAt(new Vec2(at.X, at.Y));
+        if (InFiledCells(c.CachedBounds)) return true;
         var range = _world.Grid.RangeFor(c.CachedBounds);
         if (!range.SameAs(_filedAs))
         {
-            _filedAs = range;
+            FiledAs(range);
             _refiled = true;
         }
         return true;
+    }
+
+    private void FiledAs(in CellRange range)
+    {
+        _filedAs = range;
+        _filedLow = range.Filed && !range.Oversize
+            ? Vector128.Create((float)range.MinX, range.MinY, range.MaxX, range.MaxY)
+            : Vector128.Create(float.NaN);
+    }
+
+    /// <summary>
+    /// Whether the grid would file the bounds under the cells last found (in range, not oversize): each
+    /// edge, in cells, lies from its cell's number up to short of the next. Cells are one unit wide, so
+    /// such bounds lie within the grid's range too.
+    /// </summary>
+    private bool InFiledCells(in Bounds2D b)
+    {
+        var at = Vector128.Create(b.Min.X, b.Min.Y, b.Max.X, b.Max.Y) * _world.Grid.InvCellSize;
+        var inside = Vector128.GreaterThanOrEqual(at, _filedLow) & Vector128.LessThan(at, _filedLow + Vector128<float>.One);
+        return inside.ExtractMostSignificantBits() == 0b1111;
     }
 
     /// <summary>Hands the placed body back: the transform takes its position and the grid files its collider.</summary>

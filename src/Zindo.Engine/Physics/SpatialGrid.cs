@@ -262,6 +262,16 @@ internal sealed class SpatialGrid
         return true;
     }
 
+    /// <summary>True when neither the oversize list nor the set of pages changed since the count was taken.</summary>
+    public bool UnchangedBeyondCellsSince(long count) => _oversizeChanged <= count && _pageDropped <= count;
+
+    /// <summary>True when nothing filed under the cell changed since the count was taken (nor its page opened).</summary>
+    public bool CellUnchangedSince(long count, int x, int y)
+    {
+        var page = PageOf(x, y);
+        return page == null || (page.Opened <= count && page.Cells[Slot(x, y)].Mark <= count);
+    }
+
     /// <summary>Files an entry under the cell at x, y, giving the cell (and its page) room when it holds nothing yet.</summary>
     private void Add(int x, int y, in CellEntry entry)
     {

@@ -25,7 +25,7 @@ public class BodyStepTests
 
     private static string Bits(Vec2 v) => $"{BitConverter.SingleToInt32Bits(v.X):x8},{BitConverter.SingleToInt32Bits(v.Y):x8}";
 
-    public enum Scene { WalkIntoAWall, BodiesMeet, FlippedOffsetAndRound, FastAndFar, WorldChangesAround }
+    public enum Scene { WalkIntoAWall, BodiesMeet, FlippedOffsetAndRound, FastAndFar, WorldChangesAround, NeighboursPassBy }
 
     private static Rigidbody2D Body(string name, float x, float y, Vec2 velocity, bool withChild, StringBuilder? log,
         RigidbodyType2D type = RigidbodyType2D.Dynamic, float size = 0.5f)
@@ -72,6 +72,12 @@ public class BodyStepTests
             case Scene.WorldChangesAround:
                 bodies.Add(Body("a", 5f, 0.86f, new Vec2(0.5f, 0f), withChild, log));
                 bodies.Add(Body("b", 12f, 0.86f, new Vec2(-0.5f, 0f), withChild, log));
+                break;
+            case Scene.NeighboursPassBy:
+                // A resting body, with a kinematic one gliding through its cells and a walker coming by.
+                bodies.Add(Body("rest", 4f, 0.86f, Vec2.Zero, withChild, log));
+                bodies.Add(Body("glide", 2.6f, 1.2f, new Vec2(1.5f, 0f), withChild, log, RigidbodyType2D.Kinematic, size: 0.3f));
+                bodies.Add(Body("walker", 5.6f, 0.86f, new Vec2(-1.5f, 0f), withChild, log));
                 break;
             case Scene.FastAndFar:
                 bodies.Add(Body("fast", 2f, 4f, new Vec2(40f, -30f), withChild, log, size: 0.3f));
@@ -123,6 +129,7 @@ public class BodyStepTests
     [InlineData(Scene.FlippedOffsetAndRound)]
     [InlineData(Scene.FastAndFar)]
     [InlineData(Scene.WorldChangesAround)]
+    [InlineData(Scene.NeighboursPassBy)]
     public void A_placed_body_moves_and_meets_exactly_as_one_moved_through_its_transform(Scene scene)
     {
         string general = Run(scene, withChild: true);
