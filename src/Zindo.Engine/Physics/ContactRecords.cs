@@ -11,6 +11,8 @@ internal sealed class ContactRecords
     internal struct Found
     {
         public Collider2D Mine, Other;
+        // The pair's key, taken while both colliders are at hand, so the contact pass reads neither.
+        public PairTracker.PairKey Key;
         public Vec2 Normal;
     }
 
@@ -41,7 +43,7 @@ internal sealed class ContactRecords
     public void Add(int body, Collider2D mine, Collider2D other, Vec2 normal)
     {
         if (_foundCount == _found.Length) Array.Resize(ref _found, _foundCount * 2);
-        _found[_foundCount++] = new Found { Mine = mine, Other = other, Normal = normal };
+        _found[_foundCount++] = new Found { Mine = mine, Other = other, Key = PairTracker.KeyOf(mine, other), Normal = normal };
         if (_foundCount > _foundHighWater) _foundHighWater = _foundCount;
         _records[body].Count++;
     }

@@ -63,9 +63,9 @@ internal sealed class PairTracker
     public bool Contains(Collider2D a, Collider2D b) => _set.Contains(KeyOf(a, b));
 
     /// <summary>A pair by its colliders' ids, lower first, so either order names the same pair.</summary>
-    private readonly record struct PairKey(long Low, long High);
+    internal readonly record struct PairKey(long Low, long High);
 
-    private static PairKey KeyOf(Collider2D a, Collider2D b) => a.Id < b.Id ? new(a.Id, b.Id) : new(b.Id, a.Id);
+    internal static PairKey KeyOf(Collider2D a, Collider2D b) => a.Id < b.Id ? new(a.Id, b.Id) : new(b.Id, a.Id);
 
     /// <summary>Drops every pair of a collider that left the world; trigger pairs owe an exit.</summary>
     public void Forget(Collider2D c)
@@ -155,17 +155,19 @@ internal sealed class PairTracker
         var bodies = _world.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
-            var b = bodies[i];
-            if (!b.IsActiveAndEnabled || b.BodyType != RigidbodyType2D.Dynamic) continue;
+            // A record of this step is only made for an active dynamic body, so it is looked at first and
+            // the body itself is not read.
             if (_records != null && _records.TryGet(i, _world.Grid, out int start, out int count))
             {
                 for (int k = start; k < start + count; k++)
                 {
                     ref readonly var found = ref _records[k];
-                    AddNext(found.Mine, found.Other, found.Normal);
+                    AddNext(found.Key, found.Mine, found.Other, found.Normal);
                 }
                 continue;
             }
+            var b = bodies[i];
+            if (!b.IsActiveAndEnabled || b.BodyType != RigidbodyType2D.Dynamic) continue;
             BodyStepper.SolidColliders(b.Entity, _own);
             for (int k = 0; k < _own.Count; k++)
             {
@@ -186,9 +188,10 @@ internal sealed class PairTracker
     internal static bool Touches(Collider2D mine, Collider2D other, out Vec2 normal) =>
         ShapeContact.Depth(mine, other, out normal) > -ContactSlop;
 
-    private void AddNext(Collider2D a, Collider2D b, Vec2 normal)
+    private void AddNext(Collider2D a, Collider2D b, Vec2 normal) => AddNext(KeyOf(a, b), a, b, normal);
+
+    private void AddNext(PairKey key, Collider2D a, Collider2D b, Vec2 normal)
     {
-        var key = KeyOf(a, b);
         if (!_nextSet.Add(key)) return;
         _next.Add(new Pair { A = a, B = b, Key = key, Normal = normal });
     }
