@@ -37,7 +37,7 @@ internal sealed class PairTracker
     private readonly ColliderList _own = new();
     private readonly ColliderList _near = new(NearCapacity);
     private List<Pair> _pairs = new(PairCapacity), _next = new(PairCapacity);
-    private HashSet<PairKey> _set = new(PairCapacity), _nextSet = new(PairCapacity);
+    private PairSet _set = new(PairCapacity), _nextSet = new(PairCapacity);
     private readonly List<Pair> _events = new(PairCapacity);
     private readonly List<Pair> _pendingExits = new(NearCapacity);
 
