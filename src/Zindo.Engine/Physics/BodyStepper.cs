@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Zindo.Engine;
@@ -83,10 +84,16 @@ internal sealed class BodyStepper
     internal static void SolidColliders(Entity e, ColliderList into)
     {
         into.Reuse();
-        var comps = e.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider2D { Registered: true, IsTrigger: false } c) into.Add(c);
+        foreach (var comp in ComponentsOf(e))
+            if (comp is Collider2D { Registered: true, IsTrigger: false } c) into.Add(c);
     }
+
+    /// <summary>
+    /// The entity's components as the run of its list, read without a call through the list's interface
+    /// for each one; for loops that call nothing that could add or remove one.
+    /// </summary>
+    internal static ReadOnlySpan<Component> ComponentsOf(Entity e) =>
+        CollectionsMarshal.AsSpan((List<Component>)e.Components);
 
     /// <summary>
     /// A kinematic body goes where its velocity takes it. A plain one is placed and filed at once, after

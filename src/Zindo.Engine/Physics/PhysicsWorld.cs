@@ -217,9 +217,8 @@ public sealed class PhysicsWorld
     {
         if (t.RegisteredColliders > 0)
         {
-            var comps = t.Entity.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Collider2D { Registered: true } c) MarkDirty(c);
+            foreach (var comp in BodyStepper.ComponentsOf(t.Entity))
+                if (comp is Collider2D { Registered: true } c) MarkDirty(c);
         }
         for (int i = 0; i < t.ChildCount; i++) TransformChanged(t.GetChild(i));
     }
