@@ -173,11 +173,10 @@ internal sealed class Neighbourhood
     {
         float cx = x * PhysicsWorld.CellSize, cy = y * PhysicsWorld.CellSize;
         var b = e.Bounds;
-        var filed = e.Collider.Cells;
         return new Item
         {
             Low = Vector128.Create(MathF.Max(cx, b.Min.X), MathF.Max(cy, b.Min.Y),
-                x == filed.MinX ? float.NegativeInfinity : cx, y == filed.MinY ? float.NegativeInfinity : cy),
+                e.FirstColumn ? float.NegativeInfinity : cx, e.FirstRow ? float.NegativeInfinity : cy),
             High = Vector128.Create(MathF.Min(b.Max.X, MathF.BitDecrement(cx + PhysicsWorld.CellSize)),
                 MathF.Min(b.Max.Y, MathF.BitDecrement(cy + PhysicsWorld.CellSize)), float.PositiveInfinity, float.PositiveInfinity),
             Collider = e.Collider,

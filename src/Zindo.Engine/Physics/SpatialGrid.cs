@@ -13,6 +13,9 @@ internal struct CellEntry
     // The collider's trigger flag and its entity's layer, so filtering by them touches neither.
     public int Layer;
     public bool IsTrigger;
+
+    // Whether the cell is in the first column (row) of those the collider is filed under.
+    public bool FirstColumn, FirstRow;
 }
 
 /// <summary>
@@ -187,7 +190,12 @@ internal sealed class SpatialGrid
         }
         var entry = new CellEntry { Collider = c, Bounds = c.Moves ? Unknown : c.CachedBounds, Layer = c.Entity.Layer, IsTrigger = c.IsTrigger };
         for (int x = range.MinX; x <= range.MaxX; x++)
-        for (int y = range.MinY; y <= range.MaxY; y++) Add(x, y, entry);
+        for (int y = range.MinY; y <= range.MaxY; y++)
+        {
+            entry.FirstColumn = x == range.MinX;
+            entry.FirstRow = y == range.MinY;
+            Add(x, y, entry);
+        }
     }
 
     private delegate void EntryChange(ref CellEntry entry, Collider2D c);
