@@ -56,6 +56,18 @@ public sealed class Transform
         if (RegisteredDrawables > 0 || _children.Count > 0) Entity.Runtime.Drawables.TransformChanged(this);
     }
 
+    /// <summary>
+    /// Takes a position a body was placed at, for a root transform without children whose colliders the
+    /// physics world already refreshed: the version grows and the drawable index hears of it as for any
+    /// move, and the physics world, which would only mark those colliders stale, is not told.
+    /// </summary>
+    internal void TakePlacedPosition(Vec3 position)
+    {
+        _localPosition = position;
+        _version = Interlocked.Increment(ref s_versionCounter);
+        if (RegisteredDrawables > 0) Entity.Runtime.Drawables.TransformChanged(this);
+    }
+
     public Vec3 LocalPosition
     {
         get => _localPosition;

@@ -300,8 +300,18 @@ internal sealed class BodyStepper
     {
         if (!_placing) return;
         _placing = false;
-        b.Transform.LocalPosition = _at;
         var c = _own[0];
+        // The collider is the transform's only registered one and it has no children, so a move would mark
+        // just that collider stale, and handing it back with its shape refreshed unmarks it again.
+        if (!c.Dirty)
+        {
+            b.Transform.TakePlacedPosition(_at);
+            if (_refiled) _world.Refiled(c);
+            else if (!c.CachedBounds.Equals(_startBounds)) _world.Refreshed(c);
+            else _world.Grid.Touched(c);
+            return;
+        }
+        b.Transform.LocalPosition = _at;
         if (_refiled) _world.Refile(c);
         else if (!c.CachedBounds.Equals(_startBounds)) _world.Refresh(c);
         else _world.Settled(c);

@@ -254,6 +254,12 @@ public sealed class PhysicsWorld
     internal void Refresh(Collider2D c)
     {
         Fresh(c);
+        Refreshed(c);
+    }
+
+    /// <summary>As <see cref="Refresh"/>, for a collider its transform did not mark stale.</summary>
+    internal void Refreshed(Collider2D c)
+    {
         _grid.Update(c);
         MarkMoved(c);
     }
@@ -262,6 +268,12 @@ public sealed class PhysicsWorld
     internal void Refile(Collider2D c)
     {
         Fresh(c);
+        Refiled(c);
+    }
+
+    /// <summary>As <see cref="Refile"/>, for a collider its transform did not mark stale.</summary>
+    internal void Refiled(Collider2D c)
+    {
         _grid.Remove(c);
         _grid.Update(c);
         MarkMoved(c);

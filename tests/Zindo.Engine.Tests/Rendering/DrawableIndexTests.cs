@@ -25,6 +25,14 @@ public class DrawableIndexTests
         return r;
     }
 
+    /// <summary>A box collider and a resting body on the renderer's entity, left of the view.</summary>
+    private static void Body(SpriteRenderer r, RigidbodyType2D kind)
+    {
+        r.Transform.Position = new Vec3(7f, 0f, 0f);
+        r.Entity.AddComponent<BoxCollider2D>();
+        r.Entity.AddComponent<Rigidbody2D>().BodyType = kind;
+    }
+
     /// <summary>
     /// A renderer "r" and a parent "p": how the scene starts, what then changes, whether r is found before and
     /// after, and whether it is still filed at all.
@@ -37,6 +45,10 @@ public class DrawableIndexTests
         ["moves into view"] = new((r, _) => { }, (r, _, _) => r.Transform.Position = new Vec3(10f, 0f, 0f), false, true),
         ["moves out of view"] = new((r, _) => r.Transform.Position = new Vec3(10f, 0f, 0f),
             (r, _, _) => r.Transform.Position = new Vec3(30f, 0f, 0f), true, false),
+        ["a kinematic body carries it in"] = new((r, _) => Body(r, RigidbodyType2D.Kinematic),
+            (r, _, _) => r.Entity.GetComponent<Rigidbody2D>()!.Velocity = new Vec2(120f, 0f), false, true),
+        ["a dynamic body carries it in"] = new((r, _) => Body(r, RigidbodyType2D.Dynamic),
+            (r, _, _) => r.Entity.GetComponent<Rigidbody2D>()!.Velocity = new Vec2(120f, 0f), false, true),
         ["its parent carries it in"] = new((r, p) => r.Transform.SetParent(p.Transform),
             (_, p, _) => p.Transform.Position = new Vec3(10f, 0f, 0f), false, true),
         ["its parent's scale stretches it in"] = new((r, p) =>
