@@ -89,6 +89,30 @@ internal sealed class BodyStepper
     }
 
     /// <summary>
+    /// The body's registered solid colliders; a body with none or one keeps what it found until a collider
+    /// joins or leaves the world or changes its trigger flag, so its entity's components are not walked.
+    /// </summary>
+    private void OwnSolids(Rigidbody2D b)
+    {
+        int version = _world.SolidsVersion;
+        if (b.SolidsSeen == version)
+        {
+            _own.Reuse();
+            if (b.OnlySolid != null) _own.Add(b.OnlySolid);
+            return;
+        }
+        SolidColliders(b.Entity, _own);
+        if (_own.Count > 1)
+        {
+            b.SolidsSeen = -1;
+            b.OnlySolid = null;
+            return;
+        }
+        b.SolidsSeen = version;
+        b.OnlySolid = _own.Count == 1 ? _own[0] : null;
+    }
+
+    /// <summary>
     /// The entity's components as the run of its list, read without a call through the list's interface
     /// for each one; for loops that call nothing that could add or remove one.
     /// </summary>
@@ -102,7 +126,7 @@ internal sealed class BodyStepper
     private void MoveKinematic(Rigidbody2D b, Vec2 delta)
     {
         if (delta == Vec2.Zero) return;
-        SolidColliders(b.Entity, _own);
+        OwnSolids(b);
         if (_own.Count == 1 && b.Transform.RegisteredColliders == 1)
         {
             _world.SyncTransforms();
@@ -114,7 +138,7 @@ internal sealed class BodyStepper
 
     private void MoveDynamic(int index, Rigidbody2D b, Vec2 delta)
     {
-        SolidColliders(b.Entity, _own);
+        OwnSolids(b);
         if (_own.Count == 0)
         {
             Translate(b, delta);

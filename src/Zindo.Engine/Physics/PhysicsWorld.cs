@@ -96,9 +96,16 @@ public sealed class PhysicsWorld
 
     // Registration, driven by the colliders' and bodies' enable and disable.
 
+    /// <summary>
+    /// Grows whenever a collider joins or leaves the world or its trigger flag changes, the only ways an
+    /// entity's registered solid colliders change.
+    /// </summary>
+    internal int SolidsVersion { get; private set; }
+
     internal void Register(Collider2D c)
     {
         if (c.Registered) return;
+        SolidsVersion++;
         // The id is given once and kept, so a collider enabled again keeps its place in filing order.
         if (c.Id < 0)
         {
@@ -117,6 +124,7 @@ public sealed class PhysicsWorld
     internal void Unregister(Collider2D c)
     {
         if (!c.Registered) return;
+        SolidsVersion++;
         c.Registered = false;
         c.Transform.RegisteredColliders--;
         _registered.RemoveAt(FindRegistered(c.Id));
@@ -180,6 +188,7 @@ public sealed class PhysicsWorld
 
     internal void TriggerFlagChanged(Collider2D c)
     {
+        SolidsVersion++;
         if (c.IsTrigger) _triggers.AddVolume(c);
         else _triggers.RemoveVolume(c);
         _grid.Relabel(c);

@@ -20,6 +20,13 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     internal Neighbourhood? Around = new();
 
+    /// <summary>
+    /// The entity's one registered solid collider, or none, as found under the world's
+    /// <see cref="PhysicsWorld.SolidsVersion"/> in <see cref="SolidsSeen"/>; -1 when not known.
+    /// </summary>
+    internal Collider2D? OnlySolid;
+    internal int SolidsSeen = -1;
+
     public RigidbodyType2D BodyType { get; set; } = RigidbodyType2D.Dynamic;
     public Vec2 Velocity { get; set; }
     public float GravityScale { get; set; } = 1f;

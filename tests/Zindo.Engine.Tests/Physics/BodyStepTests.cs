@@ -138,6 +138,40 @@ public class BodyStepTests
         Assert.Equal(general, placed);
     }
 
+    [Theory]
+    [InlineData("its collider becomes a trigger", false)]
+    [InlineData("its collider is switched off", false)]
+    [InlineData("its collider is switched off and another added", true)]
+    [InlineData("its collider is switched off and on again", true)]
+    [InlineData("its collider is destroyed", false)]
+    public void A_resting_body_meets_the_floor_with_the_solid_colliders_it_has_now(string change, bool rests)
+    {
+        using var t = new TestRuntime();
+        var bodies = new List<Rigidbody2D>();
+        Build(Scene.WorldChangesAround, withChild: false, null, bodies);
+        t.Step(30);
+        var body = bodies[0];
+        var box = body.GetComponent<BoxCollider2D>()!;
+        Assert.InRange(body.Position.Y, 0.8f, 0.9f);
+        switch (change)
+        {
+            case "its collider becomes a trigger": box.IsTrigger = true; break;
+            case "its collider is switched off": box.Enabled = false; break;
+            case "its collider is switched off and another added":
+                box.Enabled = false;
+                body.Entity.AddComponent<BoxCollider2D>().Size = new Vec2(0.5f, 0.5f);
+                break;
+            case "its collider is switched off and on again":
+                box.Enabled = false;
+                t.Step();
+                box.Enabled = true;
+                break;
+            case "its collider is destroyed": box.DestroySelf(); break;
+        }
+        t.Step(30);
+        Assert.Equal(rests, body.Position.Y > 0.8f);
+    }
+
     [Fact]
     public void Bodies_walking_over_tiles_and_meeting_allocate_nothing()
     {
