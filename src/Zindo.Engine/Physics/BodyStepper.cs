@@ -331,7 +331,8 @@ internal sealed class BodyStepper
         {
             b.Transform.TakePlacedPosition(_at);
             if (_refiled) _world.Refiled(c);
-            else if (!c.CachedBounds.Equals(_startBounds)) _world.Refreshed(c);
+            // Unless refiled, every place it took fell under the cells it was filed under when it started.
+            else if (!c.CachedBounds.Equals(_startBounds)) _world.RefreshedWithinCells(c);
             else _world.Grid.Touched(c);
             return;
         }

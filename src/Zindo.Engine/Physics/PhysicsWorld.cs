@@ -273,6 +273,13 @@ public sealed class PhysicsWorld
         MarkMoved(c);
     }
 
+    /// <summary>As <see cref="Refreshed"/>, for a collider whose bounds still fall under the cells it is filed under.</summary>
+    internal void RefreshedWithinCells(Collider2D c)
+    {
+        _grid.UpdateWithinCells(c);
+        MarkMoved(c);
+    }
+
     /// <summary>The collider's shape is current and it went through other cells: it is filed anew.</summary>
     internal void Refile(Collider2D c)
     {

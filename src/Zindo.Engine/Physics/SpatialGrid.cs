@@ -198,6 +198,18 @@ internal sealed class SpatialGrid
         }
     }
 
+    /// <summary>
+    /// <see cref="Update"/> for a collider whose bounds are known to fall under the cells it is filed
+    /// under, so they are not found again.
+    /// </summary>
+    public void UpdateWithinCells(Collider2D c)
+    {
+        Mark(c.Cells, ++_changes);
+        if (c.Cells.Oversize || c.Moves) return;
+        c.Moves = true;
+        ForEachEntry(c.Cells, c, static (ref CellEntry e, Collider2D _) => e.Bounds = Unknown);
+    }
+
     private delegate void EntryChange(ref CellEntry entry, Collider2D c);
 
     /// <summary>Changes the collider's entry in every cell of the range.</summary>
