@@ -70,21 +70,25 @@ internal static class LevelFigures
         var runtime = session.Runtime;
         session.Step(GameSession.HeadlessFrameTime);
         var clock = new Stopwatch();
-        var times = new List<double>(20_000);
+        // Frame times of play, in frame order from the second frame (the first built the level).
+        var play = new List<double>(20_000);
         double wall = 0;
-        while (runtime.Scenes.Active.Name == scene && times.Count < 20_000)
+        int stepped = 0;
+        while (runtime.Scenes.Active.Name == scene && play.Count < 20_000)
         {
             clock.Restart();
             session.Step(GameSession.HeadlessFrameTime);
             double ms = clock.Elapsed.TotalMilliseconds;
             wall += ms;
+            stepped++;
             // The frame that leaves the level builds the next scene: that is a load, not a frame of play.
-            if (runtime.Scenes.Active.Name == scene) times.Add(ms);
+            if (runtime.Scenes.Active.Name == scene) play.Add(ms);
         }
-        double finish = times[^1];
-        times.RemoveAt(times.Count - 1);
-        int busiestFrame = times.IndexOf(times.Max());
-        return (times.Count + 3, wall, wall / (times.Count + 2), times[busiestFrame], busiestFrame + 2, finish, times.Count(t => t > SlowFrame));
+        double finish = play[^1];
+        play.RemoveAt(play.Count - 1);
+        int busiest = play.IndexOf(play.Max());
+        const int FirstPlayFrame = 2;
+        return (1 + stepped, wall, wall / stepped, play[busiest], busiest + FirstPlayFrame, finish, play.Count(t => t > SlowFrame));
     }
 
     /// <summary>A minute at the spawn with every enemy that waits to be woken woken on the first frame.</summary>
